@@ -1,0 +1,6 @@
+namespace Spokes.Bench;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
