@@ -1,6 +1,26 @@
 namespace Spokes.Bench;
 
+/// <summary>Runs the benchmarks named on the command line (all when none is named).</summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private static readonly Dictionary<string, Action> _benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["idle-frame"] = IdleFrameBench.Run,
+    };
+
+    private static int Main(string[] args)
+    {
+        IEnumerable<string> names = args.Length == 0 ? _benches.Keys : args;
+        foreach (string name in names)
+        {
+            if (!_benches.TryGetValue(name, out Action? bench))
+            {
+                Console.Error.WriteLine("Unknown benchmark '" + name + "'. Known: " + string.Join(", ", _benches.Keys));
+                return 2;
+            }
+            Console.WriteLine("== " + name);
+            bench();
+        }
+        return 0;
+    }
 }
