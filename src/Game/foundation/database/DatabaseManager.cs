@@ -146,6 +146,9 @@ public sealed class DatabaseManager : IDisposable
     /// <summary>Whether a key is pending (waiting or being written).</summary>
     internal bool IsPending(string key) => _provideQueue.ContainsKey(key);
 
+    /// <summary>Whether a file write is running or its ending has not been handled yet.</summary>
+    internal bool HasRunningWrites => _writing.Count > 0;
+
     /// <summary>Blocks until the file writes running now have ended; for tests.</summary>
     internal void WaitForRunningWrites()
     {
