@@ -1,38 +1,27 @@
 namespace Spokes.Bench;
 
-/// <summary>Runs the benchmark named on the command line (or all of them): dotnet run -c Release --project bench/Spokes.Bench -- NAME.</summary>
+/// <summary>Runs the benchmarks named on the command line (all when none is named).</summary>
 internal static class Program
 {
-    // One entry a benchmark, each in its own file: the switch, a line of help, and the entry point.
-    private static readonly (string Name, string Help, Func<string[], int> Run)[] _benches =
+    private static readonly Dictionary<string, Action> _benches = new(StringComparer.OrdinalIgnoreCase)
     {
-        ("splines", "nearest-point projections on a 1 km spline: per second and bytes a call", SplineProjectionBench.Run),
+        ["idle-frame"] = IdleFrameBench.Run,
+        ["splines"] = SplineProjectionBench.Run,
     };
 
     private static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is "-h" or "--help")
+        IEnumerable<string> names = args.Length == 0 ? _benches.Keys : args;
+        foreach (string name in names)
         {
-            Console.WriteLine("usage: Spokes.Bench NAME [options] | all");
-            foreach ((string name, string help, _) in _benches)
-                Console.WriteLine($"  {name,-12} {help}");
-            return args.Length == 0 ? 1 : 0;
+            if (!_benches.TryGetValue(name, out Action? bench))
+            {
+                Console.Error.WriteLine("Unknown benchmark '" + name + "'. Known: " + string.Join(", ", _benches.Keys));
+                return 2;
+            }
+            Console.WriteLine("== " + name);
+            bench();
         }
-        int status = 0;
-        bool found = false;
-        foreach ((string name, _, Func<string[], int> run) in _benches)
-        {
-            if (args[0] != "all" && !string.Equals(args[0], name, StringComparison.OrdinalIgnoreCase))
-                continue;
-            found = true;
-            Console.WriteLine($"== {name}");
-            status |= run(args[1..]);
-        }
-        if (!found)
-        {
-            Console.Error.WriteLine($"no benchmark named {args[0]}");
-            return 1;
-        }
-        return status;
+        return 0;
     }
 }

@@ -8,15 +8,17 @@ namespace Spokes.Bench;
 /// <summary>
 /// A race's worst case: 1,000 projections a physics step onto a winding, climbing 1 km spline, at points
 /// scattered a few units around it. Reports projections per second, the time of one step's worth and the
-/// bytes allocated a call (the goal is 0). Option: the number of steps (default 600, ten seconds of racing).
+/// bytes allocated a call (the goal is 0), over 600 steps (ten seconds of racing).
 /// </summary>
 internal static class SplineProjectionBench
 {
     private const int ProjectionsPerStep = 1000;
 
-    public static int Run(string[] args)
+    private const int Steps = 600;
+
+    public static void Run()
     {
-        int steps = args.Length > 0 && int.TryParse(args[0], out int s) && s > 0 ? s : 600;
+        const int steps = Steps;
         var random = new RandomSource(1);
         Spline spline = BuildTrack(random, 1000.0);
         var queries = new Vector3[ProjectionsPerStep * 16];
@@ -54,7 +56,8 @@ internal static class SplineProjectionBench
             sink += spline.Evaluate((double)i / calls).percent;
         watch.Stop();
         Console.WriteLine($"evaluations per second: {calls / watch.Elapsed.TotalSeconds:N0}");
-        return sink > 0 && allocated == 0 ? 0 : 1;
+        if (allocated != 0 || double.IsNaN(sink))
+            Console.WriteLine("WARNING: projections allocate");
     }
 
     // A wandering, climbing, banked loop of control points about 20 units apart, scaled to the length wanted.

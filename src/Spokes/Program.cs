@@ -1,6 +1,36 @@
+using Spokes.Content;
+using Spokes.Engine.Diagnostics;
+using Spokes.Engine.Platform;
+
 namespace Spokes;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        GameOptions options;
+        try
+        {
+            if (args.Contains("--help"))
+            {
+                Console.WriteLine(GameOptions.Usage);
+                return 0;
+            }
+            options = GameOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+
+        using var host = new GameHost(options, ContentCatalog.Create());
+        string scene = options.Scene is null ? ContentCatalog.StartupScene : "scenes/" + options.Scene;
+        if (host.World.Assets.Catalog.Contains(scene))
+            host.World.Scenes.LoadSceneAsync(scene);
+        else
+            Log.Error("No scene under key '" + scene + "'");
+        return host.Run();
+    }
 }

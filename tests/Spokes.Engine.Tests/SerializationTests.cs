@@ -53,4 +53,12 @@ public class SerializationTests
         string json = "{\"shapes\":[{\"$type\":\"" + typeName + "\"}]}";
         Assert.Throws<JsonSerializationException>(() => JsonConvert.DeserializeObject<Holder>(json, settings));
     }
+
+    [Theory]
+    [InlineData(typeof(Dictionary<string, IList<int>>), true)]
+    [InlineData(typeof(IReadOnlyDictionary<string, IEnumerable<Shape>>), true)]
+    [InlineData(typeof(IList<System.IO.FileInfo>), false)]
+    [InlineData(typeof(Dictionary<string, ICollection<System.IO.FileInfo>>), false)]
+    public void CollectionInterfacesAreAllowedOverAllowedElements(Type type, bool allowed) =>
+        Assert.Equal(allowed, JsonSettingsFactory.Binder.IsAllowed(type));
 }

@@ -16,6 +16,10 @@ public sealed class AllowListBinder : ISerializationBinder
     {
         typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(KeyValuePair<,>), typeof(Nullable<>),
         typeof(SortedDictionary<,>), typeof(Queue<>), typeof(Stack<>), typeof(LinkedList<>),
+        // Declared collection interfaces appear inside the names of the classes above; the serializer
+        // creates a List or Dictionary for them, never anything else.
+        typeof(IList<>), typeof(ICollection<>), typeof(IEnumerable<>), typeof(IReadOnlyList<>),
+        typeof(IReadOnlyCollection<>), typeof(IDictionary<,>), typeof(IReadOnlyDictionary<,>),
     };
 
     private static readonly HashSet<Type> _plainTypes = new()

@@ -1,0 +1,23 @@
+using System.Reflection;
+using Spokes.Engine.Assets;
+
+namespace Spokes.Content;
+
+/// <summary>Builds the catalog of every asset the game ships, from every content pack in this assembly.</summary>
+public static class ContentCatalog
+{
+    /// <summary>The key of the scene the game starts in.</summary>
+    public const string StartupScene = "scenes/startup";
+
+    /// <summary>A catalog holding every pack's keys; packs register in name order so keys never depend on reflection order.</summary>
+    public static AssetCatalog Create()
+    {
+        var catalog = new AssetCatalog();
+        IEnumerable<Type> packs = typeof(ContentCatalog).Assembly.GetTypes()
+            .Where(t => typeof(IContentPack).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (Type type in packs)
+            ((IContentPack)Activator.CreateInstance(type)!).Register(catalog);
+        return catalog;
+    }
+}

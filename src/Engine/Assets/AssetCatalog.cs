@@ -1,0 +1,89 @@
+using Newtonsoft.Json;
+using Spokes.Engine.Scenes;
+using Spokes.Engine.Serialization;
+
+namespace Spokes.Engine.Assets;
+
+/// <summary>
+/// Maps stable text keys ("config/bikes", "templates/bike-scout", "scenes/level-1") to loaders: JSON
+/// configuration assets, templates, scenes, and any other asset made by code (meshes, sprites, sounds).
+/// </summary>
+public sealed class AssetCatalog
+{
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    /// <summary>Folder that JSON asset paths are relative to.</summary>
+    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content", "Data");
+
+    /// <summary>Every key, in the order added.</summary>
+    public IEnumerable<string> Keys => _entries.Keys;
+
+    /// <summary>Whether the key is catalogued.</summary>
+    public bool Contains(string key) => key is not null && _entries.ContainsKey(key);
+
+    /// <summary>The class of asset a key gives, or null for an unknown key.</summary>
+    public Type? AssetType(string key) => _entries.TryGetValue(key, out Entry? e) ? e.Type : null;
+
+    /// <summary>Adds a JSON configuration asset read from a file under <see cref="ContentRoot"/>.</summary>
+    public void AddJson<T>(string key, string relativePath) where T : class =>
+        Add(key, typeof(T), () => ReadJson(typeof(T), Path.Combine(ContentRoot, relativePath)));
+
+    /// <summary>Adds a template.</summary>
+    public void AddTemplate(string key, Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        template.Key = key;
+        Add(key, typeof(Template), () => template);
+    }
+
+    /// <summary>Adds a template built by a function.</summary>
+    public Template AddTemplate(string key, string name, Action<SceneObject> build)
+    {
+        var template = new Template(name, build);
+        AddTemplate(key, template);
+        return template;
+    }
+
+    /// <summary>Adds a scene.</summary>
+    public void AddScene(string key, string name, Action<Scene> build)
+    {
+        var definition = new SceneDefinition(name, build);
+        Add(key, typeof(SceneDefinition), () => definition);
+    }
+
+    /// <summary>Adds an asset made by code when first loaded.</summary>
+    public void Add<T>(string key, Func<T> load) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        Add(key, typeof(T), load);
+    }
+
+    /// <summary>Makes the asset behind a key (no caching; see <see cref="AssetStore"/>).</summary>
+    public object Create(string key)
+    {
+        if (string.IsNullOrEmpty(key) || !_entries.TryGetValue(key, out Entry? entry))
+            throw new KeyNotFoundException("No asset under key '" + key + "'");
+        return entry.Load() ?? throw new InvalidOperationException("Asset '" + key + "' loaded as nothing");
+    }
+
+    /// <summary>The scene definition behind a key.</summary>
+    public SceneDefinition GetScene(string key) =>
+        Create(key) as SceneDefinition ?? throw new InvalidCastException("Asset '" + key + "' is not a scene");
+
+    /// <summary>Reads one JSON asset file through the content settings (unknown members are errors).</summary>
+    public static object ReadJson(Type type, string path)
+    {
+        string text = File.ReadAllText(path);
+        return JsonConvert.DeserializeObject(text, type, JsonSettingsFactory.CreateContentSettings())
+            ?? throw new InvalidDataException("Empty asset file: " + path);
+    }
+
+    private void Add(string key, Type type, Func<object> load)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (!_entries.TryAdd(key, new Entry(type, load)))
+            throw new InvalidOperationException("Asset key added twice: " + key);
+    }
+
+    private sealed record Entry(Type Type, Func<object> Load);
+}

@@ -1,0 +1,56 @@
+using Spokes.Engine.Scenes;
+
+namespace Spokes.Engine.Platform;
+
+/// <summary>No window, no sound, a fixed clock: every frame lasts <see cref="FrameSeconds"/>.</summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    /// <summary>A headless platform with frames of 1/60 s and a virtual screen of 1280x720.</summary>
+    public HeadlessPlatform(float frameSeconds = 1f / 60f)
+    {
+        FrameSeconds = frameSeconds;
+    }
+
+    /// <summary>Seconds each frame advances the unscaled clock.</summary>
+    public float FrameSeconds { get; set; }
+
+    /// <inheritdoc />
+    public bool IsHeadless => true;
+
+    /// <inheritdoc />
+    public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
+
+    /// <inheritdoc />
+    public bool QuitRequested { get; set; }
+
+    /// <inheritdoc />
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Acts as if the window lost or regained the focus.</summary>
+    public void SimulatePause(bool paused) => PauseChanged?.Invoke(paused);
+
+    /// <inheritdoc />
+    public void Attach(World world)
+    {
+    }
+
+    /// <inheritdoc />
+    public float BeginFrame() => FrameSeconds;
+
+    /// <inheritdoc />
+    public void Present(World world, string? screenshotPath)
+    {
+        if (screenshotPath is not null)
+            Diagnostics.Log.Warning("No screenshot without a window: " + screenshotPath);
+    }
+
+    /// <inheritdoc />
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,111 @@
+using Raylib_cs;
+using Spokes.Engine.Scenes;
+
+namespace Spokes.Engine.Platform;
+
+/// <summary>A resizable desktop window drawn with Raylib.</summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private readonly int _width;
+    private readonly int _height;
+    private readonly string _title;
+    private bool _open;
+    private bool _focused = true;
+
+    /// <summary>A window of the given size and title, opened when attached to a world.</summary>
+    public RaylibPlatform(int width = 1280, int height = 720, string title = "Spokes")
+    {
+        _width = width;
+        _height = height;
+        _title = title;
+    }
+
+    /// <inheritdoc />
+    public bool IsHeadless => false;
+
+    /// <inheritdoc />
+    public (int Width, int Height) ScreenSize => _open ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (_width, _height);
+
+    /// <inheritdoc />
+    public bool QuitRequested => _open && Raylib.WindowShouldClose();
+
+    /// <summary>Background colour drawn before the modules (sky modules paint over it).</summary>
+    public Mathematics.Color ClearColor { get; set; } = new(0.55f, 0.75f, 0.95f);
+
+    /// <inheritdoc />
+    public event Action<bool>? PauseChanged;
+
+    /// <inheritdoc />
+    public void Attach(World world)
+    {
+        if (_open)
+            return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_width, _height, _title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(world.Time.TargetFrameRate);
+        _open = true;
+    }
+
+    /// <inheritdoc />
+    public float BeginFrame()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            PauseChanged?.Invoke(!focused);
+        }
+        return Raylib.GetFrameTime();
+    }
+
+    /// <inheritdoc />
+    public void Present(World world, string? screenshotPath)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Raylib.BeginDrawing();
+        Mathematics.Color c = ClearColor;
+        Raylib.ClearBackground(new Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
+        world.RenderModules();
+        if (screenshotPath is not null)
+            SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+                Diagnostics.Log.Error("Screenshot could not be written: " + full);
+            else
+                Diagnostics.Log.Info("Screenshot written: " + full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        if (_open)
+            Raylib.SetTargetFPS(framesPerSecond);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (!_open)
+            return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,88 @@
+namespace Spokes.Engine.Scenes;
+
+/// <summary>
+/// Components that receive one per-frame callback. Removal during a pass leaves a hole that is closed after
+/// the pass, so a pass never skips or repeats anyone and nothing allocates once the list has grown.
+/// </summary>
+internal sealed class CallbackList
+{
+    private readonly int _kind;
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private int _holes;
+    private int _passDepth;
+
+    public CallbackList(int kind) => _kind = kind;
+
+    public int Count => _count - _holes;
+
+    public void Add(Component component)
+    {
+        ref int slot = ref component.SlotFor(_kind);
+        if (slot >= 0)
+            return;
+        if (_count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        slot = _count;
+        _items[_count++] = component;
+    }
+
+    public void Remove(Component component)
+    {
+        ref int slot = ref component.SlotFor(_kind);
+        if (slot < 0)
+            return;
+        _items[slot] = null;
+        slot = -1;
+        _holes++;
+        if (_passDepth == 0)
+            Compact();
+    }
+
+    public void Run(Action<Component> call)
+    {
+        _passDepth++;
+        try
+        {
+            // Components added during the pass run in it too: they have already started.
+            for (int i = 0; i < _count; i++)
+            {
+                Component? c = _items[i];
+                if (c is null)
+                    continue;
+                try
+                {
+                    call(c);
+                }
+                catch (Exception e)
+                {
+                    Diagnostics.Log.Exception(e, c.GetType().Name);
+                }
+            }
+        }
+        finally
+        {
+            _passDepth--;
+        }
+        if (_passDepth == 0 && _holes > 0)
+            Compact();
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _count; read++)
+        {
+            Component? c = _items[read];
+            if (c is null)
+                continue;
+            _items[write] = c;
+            c.SlotFor(_kind) = write;
+            write++;
+        }
+        for (int i = write; i < _count; i++)
+            _items[i] = null;
+        _count = write;
+        _holes = 0;
+    }
+}
