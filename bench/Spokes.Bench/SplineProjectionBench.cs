@@ -34,8 +34,9 @@ internal static class SplineProjectionBench
             sink += spline.Project(queries[i]).percent;
 
         long calls = (long)steps * ProjectionsPerStep;
+        var watch = new Stopwatch();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        watch.Start();
         for (int step = 0; step < steps; step++)
         {
             int offset = step % 16 * ProjectionsPerStep;
