@@ -1,4 +1,5 @@
 using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;
 
 namespace Spokes.Game.Tests.Foundation.Fundamentals;
@@ -48,5 +49,55 @@ public class EngineReferenceAttributeTests : IDisposable
         Assert.Null(attribute.Value);
         Assert.Equal(0, changes);
         Assert.Null(Assert.IsType<TransformAttribute>(new TransformAttribute(a.Transform).CopyInstance()).Value);
+    }
+
+    [Fact]
+    public void AnObjectificationCopyHoldsTheSameContract()
+    {
+        var contract = new ObjectInstantiateContract<Transform>(new Template("t", _ => { }));
+        var attribute = new ObjectificationAttribute(contract);
+        var copy = Assert.IsType<ObjectificationAttribute>(attribute.CopyInstance());
+        Assert.Same(contract, copy.Value);
+        Assert.False(copy.Equals(new SceneObjectAttribute()));
+
+        int changes = 0;
+        copy.OnChanged += _ => changes++;
+        copy.SetInstance(attribute);
+        Assert.Equal(0, changes);
+        copy.SetInstance(new ObjectificationAttribute());
+        Assert.Null(copy.Value);
+        Assert.Equal(1, changes);
+    }
+
+    private sealed class TransformContractAttribute : InstantiateContractAttribute<Transform>
+    {
+        public override void SetInstance(IAttribute? attribute)
+        {
+            if (attribute is TransformContractAttribute other)
+                UpdateValue(other.Contract);
+        }
+
+        public override IAttribute CopyInstance()
+        {
+            var copy = new TransformContractAttribute();
+            copy.SetInstance(this);
+            return copy;
+        }
+    }
+
+    [Fact]
+    public void UpdatingAContractRaisesOnlyOnChangeAndOnlyOnChanged()
+    {
+        var attribute = new TransformContractAttribute();
+        int changes = 0;
+        attribute.OnChanged += _ => changes++;
+        var contract = new ObjectInstantiateContract<Transform>();
+        attribute.UpdateValue(contract);
+        attribute.UpdateValue(contract);
+        Assert.Equal(1, changes);
+        var copy = (TransformContractAttribute)attribute.CopyInstance();
+        Assert.Same(contract, copy.Contract);
+        copy.UpdateInstance(new TransformContractAttribute());
+        Assert.Null(copy.Contract);
     }
 }
