@@ -1,6 +1,7 @@
 using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;
@@ -18,10 +19,12 @@ internal static class StartupInstallers
     {
         new DatabaseManagerInstaller { _databaseConfig = assets.Load<DatabaseConfig>(FoundationKeys.DatabaseConfig) },
         new DataManagerInstaller(),
+        new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() }),
     };
 
     public static List<IInstaller> Managers(AssetStore assets) => new()
     {
         new GameManagerInstaller { _gameEventsProvider = assets.Load<Template>(FoundationKeys.GameEventsProvider) },
+        new AssetsManagerInstaller(),
     };
 }
