@@ -1,30 +1,19 @@
+using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;
 
 namespace Spokes.Game.Progression.Bikes;
 
-/// <summary>
-/// The model a bike definition spawns, named by its template key ("templates/bike-scout"). Raises only
-/// <see cref="IAttribute.OnChanged"/>.
-/// </summary>
-public class BikeContractAttribute : BaseAttribute
+/// <summary>The contract that spawns a bike definition's model ("templates/bike-scout").</summary>
+// The model class takes the type argument's place once it is in; the authored form does not change.
+public class BikeContractAttribute : InstantiateContractAttribute<IAssetInstance>
 {
-    internal string? _contract;
-
     public BikeContractAttribute()
     {
     }
 
-    public BikeContractAttribute(string? contract) => _contract = contract;
-
-    public string? Contract => _contract;
-
-    /// <summary>Stores a different template key and notifies; the same key does nothing.</summary>
-    public virtual void UpdateValue(string? contract)
+    public BikeContractAttribute(AddressableInstantiateContract<IAssetInstance>? contract)
+        : base(contract)
     {
-        if (string.Equals(contract, _contract, StringComparison.Ordinal))
-            return;
-        _contract = contract;
-        RaiseChanged();
     }
 
     public override void SetInstance(IAttribute? attribute)
