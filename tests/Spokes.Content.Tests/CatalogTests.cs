@@ -14,4 +14,7 @@ public class CatalogTests
         var failures = CatalogCheck.LoadEveryKey(world);
         Assert.True(failures.Count == 0, string.Join("\n", failures.Select(f => f.Key + ": " + f.Error.Message)));
     }
+
+    [Fact]
+    public void TheStartupSceneIsCatalogued() => Assert.True(ContentCatalog.Create().Contains(ContentCatalog.StartupScene));
 }

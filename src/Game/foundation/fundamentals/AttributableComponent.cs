@@ -3,20 +3,18 @@ using Spokes.Engine.Scenes;
 namespace Spokes.Game.Foundation.Fundamentals;
 
 /// <summary>
-/// The attribute container as a scene component (bike models, inventories, units, devices). Its map is set by
-/// the template or scene builder that places it.
+/// The attribute container as a scene component (bikes, units, devices, inventories). Every operation is
+/// virtual and reaches the others through the virtual slots, so an override changes the composite operations too.
 /// </summary>
 public abstract class AttributableComponent : Component, IAttributeHost
 {
+    // Authored by the scene or template builder.
     internal Dictionary<ITag, IList<IAttribute>>? _attributes = new();
 
-    [NonSerialized]
     private Dictionary<Type, ITag>? _tags;
 
-    [NonSerialized]
     private Action<ITag, IAttribute>? _onAttributeAdded;
 
-    [NonSerialized]
     private Action<ITag, IAttribute>? _onAttributeRemoved;
 
     public virtual Dictionary<ITag, IList<IAttribute>> Attributes => _attributes ??= new Dictionary<ITag, IList<IAttribute>>();
