@@ -1,5 +1,6 @@
 using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
+using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
@@ -51,7 +52,7 @@ public class EconomyContentTests
         IAttributable definition = Definition(bike.BikeId);
         Assert.Equal(id, bike.BikeId);
         Assert.Equal(price, ((ItemPrice)definition.GetAttribute<StaticsTag, PriceAttribute>()!.Price!).Amount);
-        Assert.Equal(model, definition.GetAttribute<StaticsTag, BikeContractAttribute>()!.Contract!.AssetReference.AssetGUID);
+        Assert.Equal(model, ((AddressableContract)definition.GetAttribute<StaticsTag, BikeContractAttribute>()!.Contract!).AssetReference.AssetGUID);
         foreach (UpgradeType type in new[] { UpgradeType.Speed, UpgradeType.Turbo, UpgradeType.Acceleration })
             Assert.Equal(10, _upgrades.UpgradeDatas[bike.StatUpgrade(type)!].Count);
         // Three stages of three points per stat, then a last stage with none: every point bought means done.

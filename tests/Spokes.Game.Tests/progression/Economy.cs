@@ -1,4 +1,7 @@
+using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
+using Spokes.Game.Foundation.Data;
+using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
@@ -11,15 +14,22 @@ namespace Spokes.Game.Tests.Progression;
 /// <summary>
 /// A small economy wired by hand: "Money", "Turbo", bikes "A" (price 0) and "B" (price 500), each with three
 /// stat chains of indices 0..6 (10 Money a level) and a stage chain s1 (U 3, R 3), s2 (U 3, R 6), s3 (U 0, R 6)
-/// at 100 Money a stage. Tests change the configs before <see cref="Start"/>.
+/// at 100 Money a stage. Tests change the configs before <see cref="Start"/>. The save store runs in a headless
+/// world and writes every text at once, so a test sees each save as it is handed over.
 /// </summary>
-public sealed class Economy
+public sealed class Economy : IDisposable
 {
+    private readonly bool _ownsSaves;
+
     public const string Default = "default";
     public const string InventoriesKey = "Inventories";
     public const string UpgradesKey = "Upgrades";
 
-    public FakeSaveStore Store { get; }
+    public SaveFiles Store { get; }
+
+    public World World { get; }
+
+    public DatabaseManager Database { get; }
 
     public ItemsConfig ItemsConfig { get; } = new();
 
@@ -41,9 +51,20 @@ public sealed class Economy
 
     public BikesManager Bikes { get; private set; } = null!;
 
-    public Economy(int money = 1000, FakeSaveStore? store = null)
+    /// <summary>The scene registry; a test may put its own in place before <see cref="Start"/>.</summary>
+    public DataManager Data { get; set; } = new();
+
+    public Economy(int money = 1000, SaveFiles? store = null)
     {
-        Store = store ?? new FakeSaveStore();
+        _ownsSaves = store is null;
+        Store = store ?? new SaveFiles();
+        World = World.CreateHeadless();
+        World.DataFolder = Store.Folder;
+        Database = new DatabaseManager();
+        Database.Construct(new DatabaseConfig(), World);
+        Database.Folder.BeforeWrite = Store.Record;
+        // From here on every handed-over text is written at once.
+        Database.Flush();
         ItemsConfig._itemsDatas.Add(Definition("Money"));
         ItemsConfig._itemsDatas.Add(Definition("Turbo"));
         AddBike("A", 0);
@@ -56,24 +77,31 @@ public sealed class Economy
     {
         Items = new ItemsManager(ItemsConfig);
         Inventories = new InventoriesManager();
-        Inventories.Construct(InventoriesConfig, Items, Store);
+        Inventories.Construct(InventoriesConfig, Items, Database);
         var handler = new ItemPriceHandler();
         Service = new PurchasesService(new IPriceHandler[] { handler });
         handler.Construct(Inventories);
         Purchases = new PurchasesManager();
         Purchases.Construct(Service);
         Upgrade = new UpgradeManager();
-        Upgrade.Construct(UpgradeConfig, Store, Purchases);
+        Upgrade.Construct(UpgradeConfig, Database, Purchases);
         Bikes = new BikesManager();
-        Bikes.Construct(BikesConfig, Store, Upgrade, Items, Inventories, Purchases);
+        Bikes.Construct(BikesConfig, Database, Upgrade, Items, Inventories, Purchases, Data, new AssetsManager());
         Items.Initialize();
         Upgrade.Initialize();
         Inventories.Initialize();
         return this;
     }
 
-    /// <summary>A second run over the same save files.</summary>
-    public Economy Restart() => new Economy(0, Store) { }.CopyConfigFrom(this).Start();
+    /// <summary>A second run over the same save files, with the same configuration.</summary>
+    public Economy Restart() => new Economy(0, Store).CopyConfigFrom(this).Start();
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (_ownsSaves)
+            Store.Dispose();
+    }
 
     public int Money => Inventories.GetItem("Money")?.Amount ?? -1;
 
@@ -103,7 +131,7 @@ public sealed class Economy
     private void AddBike(string id, int price)
     {
         ItemData bike = Definition(id, price);
-        bike.AddAttribute<StaticsTag, BikeContractAttribute>(null, new BikeContractAttribute(new AddressableInstantiateContract<IAssetInstance>("templates/bike-" + id)));
+        bike.AddAttribute<StaticsTag, BikeContractAttribute>(null, new BikeContractAttribute(new AddressableInstantiateContract<Bike>("templates/bike-" + id)));
         bike.AddAttribute<StaticsTag, NameAttribute>(null, new NameAttribute("Bike " + id));
         bike.AddAttribute<StaticsTag, SpriteAttribute>(null, new SpriteAttribute("sprites/bike-" + id));
         bike.AddAttribute<ParametersTag, MoveSpeedAttribute>(null, new MoveSpeedAttribute(20f));

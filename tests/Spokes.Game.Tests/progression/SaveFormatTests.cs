@@ -15,7 +15,7 @@ public class SaveFormatTests
 
     private static Economy Small()
     {
-        var economy = new Economy(150);
+        using var economy = new Economy(150);
         economy.UpgradeConfig._upgradeDatas.Clear();
         economy.UpgradeConfig._startingUpgrades.Clear();
         economy.UpgradeConfig._upgradeDatas["A-speed"] = new List<IData> { Economy.Level("A-speed-0", null), Economy.Level("A-speed-1", 30) };
@@ -28,13 +28,13 @@ public class SaveFormatTests
     [Fact]
     public void TheInventoriesSaveHasThePinnedFormAndReadsBack()
     {
-        Economy economy = Small();
+        using Economy economy = Small();
         economy.Inventories.AddItem("Gems", 2);
-        Assert.Equal(Golden("inventories.json"), Indented(economy.Store.Files[Economy.InventoriesKey]));
+        Assert.Equal(Golden("inventories.json"), Indented(economy.Store.Text(Economy.InventoriesKey)!));
 
-        var store = new FakeSaveStore();
-        store.Files[Economy.InventoriesKey] = Golden("inventories.json");
-        Economy back = new Economy(0, store).Start();
+        using var store = new SaveFiles();
+        store.Put(Economy.InventoriesKey, Golden("inventories.json"));
+        using Economy back = new Economy(0, store).Start();
         Assert.Equal(0, store.Writes(Economy.InventoriesKey));
         Assert.Equal(150, back.Money);
         Assert.Equal(typeof(AmountAttribute), back.Inventories.GetItem("Money")!.AmountAttribute!.GetType());
@@ -45,13 +45,13 @@ public class SaveFormatTests
     [Fact]
     public void TheUpgradesSaveHasThePinnedFormAndReadsBackWithoutTypeNames()
     {
-        Economy economy = Small();
+        using Economy economy = Small();
         Assert.True(economy.Upgrade.TryUpgrade("A-speed"));
-        Assert.Equal(Golden("upgrades.json"), Indented(economy.Store.Files[Economy.UpgradesKey]));
+        Assert.Equal(Golden("upgrades.json"), Indented(economy.Store.Text(Economy.UpgradesKey)!));
 
-        var store = new FakeSaveStore();
-        store.Files[Economy.UpgradesKey] = Golden("upgrades.json");
-        var back = new Economy(150, store);
+        using var store = new SaveFiles();
+        store.Put(Economy.UpgradesKey, Golden("upgrades.json"));
+        using var back = new Economy(150, store);
         back.UpgradeConfig._upgradeDatas = economy.UpgradeConfig._upgradeDatas;
         back.UpgradeConfig._startingUpgrades = economy.UpgradeConfig._startingUpgrades;
         back.Start();

@@ -3,18 +3,17 @@ using Spokes.Game.Foundation.Fundamentals;
 
 namespace Spokes.Game.Progression.Bikes;
 
-/// <summary>The contract that spawns a bike definition's model ("templates/bike-scout").</summary>
-// The model class takes the type argument's place once it is in; the authored form does not change.
-public class BikeContractAttribute : InstantiateContractAttribute<IAssetInstance>
+/// <summary>
+/// The contract that spawns a bike definition's model ("templates/bike-scout"). Copies share the contract
+/// object, which counts what was spawned through it.
+/// </summary>
+public class BikeContractAttribute : InstantiateContractAttribute<Bike>
 {
     public BikeContractAttribute()
     {
     }
 
-    public BikeContractAttribute(AddressableInstantiateContract<IAssetInstance>? contract)
-        : base(contract)
-    {
-    }
+    public BikeContractAttribute(IAssetsContract<Bike>? contract) => _contract = contract;
 
     public override void SetInstance(IAttribute? attribute)
     {

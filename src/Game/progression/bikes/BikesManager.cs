@@ -1,3 +1,7 @@
+using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Assets;
+using Spokes.Game.Foundation.Data;
+using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
@@ -21,13 +25,19 @@ public class BikesManager
     /// <summary>The save key of the current bike id, a plain text.</summary>
     public const string CurrentBikeKey = "CurrentBike";
 
+    /// <summary>The registry id of the node the garage bike stands on.</summary>
+    public const string GarageSpawnPointId = "GarageSpawnPoint";
+
     private BikesConfig _bikesConfig = null!;
-    private ISaveStore _databaseManager = null!;
+    private DatabaseManager _databaseManager = null!;
     private UpgradeManager _upgradeManager = null!;
     private ItemsManager _itemsManager = null!;
     private InventoriesManager _inventoriesManager = null!;
     private PurchasesManager _purchasesManager = null!;
+    private DataManager _dataManager = null!;
+    private AssetsManager _assetsManager = null!;
     private string? _currentBikeId;
+    private Transform? _garageSpawnPoint;
 
     public event Action? OnStatUpgraded;
 
@@ -39,11 +49,13 @@ public class BikesManager
 
     public void Construct(
         BikesConfig bikesConfig,
-        ISaveStore databaseManager,
+        DatabaseManager databaseManager,
         UpgradeManager upgradeManager,
         ItemsManager itemsManager,
         InventoriesManager inventoriesManager,
-        PurchasesManager purchasesManager)
+        PurchasesManager purchasesManager,
+        DataManager dataManager,
+        AssetsManager assetsManager)
     {
         _bikesConfig = bikesConfig;
         _databaseManager = databaseManager;
@@ -51,7 +63,13 @@ public class BikesManager
         _itemsManager = itemsManager;
         _inventoriesManager = inventoriesManager;
         _purchasesManager = purchasesManager;
+        _dataManager = dataManager;
+        _assetsManager = assetsManager;
+        GarageSpawnPointHandler(dataManager.GetData<Transform>(GarageSpawnPointId, GarageSpawnPointHandler));
     }
+
+    /// <summary>Where the garage bike is spawned, as the registry has it now.</summary>
+    internal Transform? GarageSpawnPoint => _garageSpawnPoint;
 
     /// <summary>The configuration's list itself, in catalogue order.</summary>
     public List<BikeUpgradesData> BikesList => _bikesConfig.BikesData;
@@ -78,7 +96,7 @@ public class BikesManager
     {
         if (!string.IsNullOrEmpty(_currentBikeId))
             return _currentBikeId;
-        string saved = _databaseManager.Receive(CurrentBikeKey, string.Empty);
+        SavedState.TryReceive(_databaseManager, CurrentBikeKey, out string saved);
         _currentBikeId = IsRideable(saved) ? saved : FirstOwnedBikeId();
         return _currentBikeId;
     }
@@ -194,6 +212,8 @@ public class BikesManager
         // Applying the new stage's look to the garage and race bikes comes with bike spawning.
         return true;
     }
+
+    private void GarageSpawnPointHandler(object? value) => _garageSpawnPoint = value as Transform;
 
     private string Resolve(string? id) => string.IsNullOrEmpty(id) ? GetCurrentBikeId() : id;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
@@ -138,7 +139,7 @@ public static class EconomyValidator
             {
                 if (definition.GetAttribute<StaticsTag, PriceAttribute>() is null)
                     errors.Add(where + " has no price.");
-                if (string.IsNullOrEmpty(definition.GetAttribute<StaticsTag, BikeContractAttribute>()?.Contract?.AssetReference.AssetGUID))
+                if (string.IsNullOrEmpty((definition.GetAttribute<StaticsTag, BikeContractAttribute>()?.Contract as AddressableContract)?.AssetReference.AssetGUID))
                     errors.Add(where + " has no model contract.");
                 if (string.IsNullOrEmpty(definition.GetAttribute<StaticsTag, NameAttribute>()?.Value))
                     errors.Add(where + " has no name.");

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
-using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Serialization;
+using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Items;
 
@@ -17,7 +17,7 @@ public class InventoriesManager : IItemsContainer, IInitializable
     private readonly JsonSerializerSettings _inventoryJsonSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
     private InventoriesConfig _inventoriesConfig = null!;
     private ItemsManager _itemsManager = null!;
-    private ISaveStore _databaseManager = null!;
+    private DatabaseManager _databaseManager = null!;
 
     public virtual event Action<string, string, int>? OnItemAdded;
 
@@ -25,29 +25,23 @@ public class InventoriesManager : IItemsContainer, IInitializable
 
     public string DefaultInventoryId => _inventoriesConfig.InventoryDefaultId;
 
-    public void Construct(InventoriesConfig inventoriesConfig, ItemsManager itemsManager, ISaveStore databaseManager)
+    public void Construct(InventoriesConfig inventoriesConfig, ItemsManager itemsManager, DatabaseManager databaseManager)
     {
         _inventoriesConfig = inventoriesConfig;
         _itemsManager = itemsManager;
         _databaseManager = databaseManager;
     }
 
-    /// <summary>Restores the saved store, or seeds it from the configuration and saves it once.</summary>
+    /// <summary>
+    /// Restores the saved store, or seeds it from the configuration and saves it once. A damaged or empty save
+    /// is kept aside and the configured start is seeded in its place.
+    /// </summary>
     public virtual void Initialize()
     {
-        string key = _inventoriesConfig.InventoryDatabaseKey;
-        if (_databaseManager.Contain(key))
-        {
-            Dictionary<string, Dictionary<string, Item>>? saved = Read(_databaseManager.Receive(key, string.Empty));
-            if (saved is not null)
-            {
-                foreach (KeyValuePair<string, Dictionary<string, Item>> inventory in saved)
-                    _items[inventory.Key] = inventory.Value;
-                return;
-            }
-        }
-        Seed();
-        Save();
+        Dictionary<string, Dictionary<string, Item>> state = SavedState.Restore(
+            _databaseManager, _inventoriesConfig.InventoryDatabaseKey, _inventoryJsonSerializerSettings, Seed, IsComplete);
+        foreach (KeyValuePair<string, Dictionary<string, Item>> inventory in state)
+            _items[inventory.Key] = inventory.Value;
     }
 
     public virtual Item? GetItem(string inventoryId, string itemId) =>
@@ -126,8 +120,9 @@ public class InventoriesManager : IItemsContainer, IInitializable
 
     public virtual bool ContainsItem(Item item) => ContainsItem(DefaultInventoryId, item);
 
-    private void Seed()
+    private Dictionary<string, Dictionary<string, Item>> Seed()
     {
+        var store = new Dictionary<string, Dictionary<string, Item>>(StringComparer.Ordinal);
         foreach (KeyValuePair<string, List<Item>> initial in _inventoriesConfig.InitialItems)
         {
             var inventory = new Dictionary<string, Item>(StringComparer.Ordinal);
@@ -139,21 +134,25 @@ public class InventoriesManager : IItemsContainer, IInitializable
                 // A second stack of one id is a data error: Add throws, as it should at start-up.
                 inventory.Add(id.Value, new Item(_itemsManager.GetItemData(id.Value), listed.Amount));
             }
-            _items[initial.Key] = inventory;
+            store[initial.Key] = inventory;
         }
+        return store;
     }
 
-    private Dictionary<string, Dictionary<string, Item>>? Read(string text)
+    // A save with a missing inventory or stack in it would fail later, far from its cause.
+    private static bool IsComplete(Dictionary<string, Dictionary<string, Item>> state)
     {
-        try
+        foreach (Dictionary<string, Item>? inventory in state.Values)
         {
-            return JsonConvert.DeserializeObject<Dictionary<string, Dictionary<string, Item>>>(text, _inventoryJsonSerializerSettings);
+            if (inventory is null)
+                return false;
+            foreach (Item? item in inventory.Values)
+            {
+                if (item is null)
+                    return false;
+            }
         }
-        catch (JsonException e)
-        {
-            Log.Warning("Inventories save is unreadable, starting from the defaults: " + e.Message);
-            return null;
-        }
+        return true;
     }
 
     private void Save() =>

@@ -1,9 +1,8 @@
 using Newtonsoft.Json;
-using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Serialization;
+using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Fundamentals;
-using Spokes.Game.Progression.Items;
 using Spokes.Game.Progression.Purchases;
 
 namespace Spokes.Game.Progression.Upgrade;
@@ -16,15 +15,17 @@ public class UpgradeManager : IInitializable
 {
     private readonly Dictionary<string, string> _upgrades = new(StringComparer.Ordinal);
     private readonly JsonSerializerSettings _upgradesJsonSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+    
+    // The map is read back without type names: its "$type" member is passed over.
     private readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.Create(false, TypeNameHandling.None);
     private UpgradeConfig _upgradeConfig = null!;
-    private ISaveStore _databaseManager = null!;
+    private DatabaseManager _databaseManager = null!;
     private PurchasesManager _purchasesManager = null!;
 
     /// <summary>Raised after every successful step.</summary>
     public event Action? OnUpgraded;
 
-    public void Construct(UpgradeConfig upgradeConfig, ISaveStore databaseManager, PurchasesManager purchasesManager)
+    public void Construct(UpgradeConfig upgradeConfig, DatabaseManager databaseManager, PurchasesManager purchasesManager)
     {
         _upgradeConfig = upgradeConfig;
         _databaseManager = databaseManager;
@@ -32,30 +33,21 @@ public class UpgradeManager : IInitializable
     }
 
     /// <summary>
-    /// Restores the saved map, or starts every chain at its configured first level and saves. A configured
-    /// chain the save does not know yet (a bike added later) joins at its first level, so it can be climbed.
+    /// Restores the saved map, or starts every chain at its configured first level and saves; a damaged or
+    /// empty save is kept aside and the chains start over. A configured chain the save does not know yet (a
+    /// bike added later) joins at its starting level, so it can be climbed.
     /// </summary>
     public void Initialize()
     {
-        string key = _upgradeConfig.UpgradeDatabaseKey;
-        if (_databaseManager.Contain(key))
-        {
-            Dictionary<string, string>? saved = Read(_databaseManager.Receive(key, string.Empty));
-            if (saved is not null)
-            {
-                foreach (KeyValuePair<string, string> pair in saved)
-                    _upgrades[pair.Key] = pair.Value;
-                bool added = false;
-                foreach (KeyValuePair<string, string> starting in _upgradeConfig.StartingUpgrades)
-                    added |= _upgrades.TryAdd(starting.Key, starting.Value);
-                if (added)
-                    Save();
-                return;
-            }
-        }
+        Dictionary<string, string> state = SavedState.Restore(
+            _databaseManager, _upgradeConfig.UpgradeDatabaseKey, _readSettings, _upgradesJsonSerializerSettings, StartingLevels);
+        foreach (KeyValuePair<string, string> pair in state)
+            _upgrades[pair.Key] = pair.Value;
+        bool added = false;
         foreach (KeyValuePair<string, string> starting in _upgradeConfig.StartingUpgrades)
-            _upgrades[starting.Key] = starting.Value;
-        Save();
+            added |= _upgrades.TryAdd(starting.Key, starting.Value);
+        if (added)
+            Save();
     }
 
     /// <summary>The chain's current level; its first level when the chain has no entry or its saved id is gone.</summary>
@@ -99,18 +91,7 @@ public class UpgradeManager : IInitializable
 
     private static bool IsTrue(Task<bool> answer) => answer.IsCompletedSuccessfully && answer.Result;
 
-    private Dictionary<string, string>? Read(string text)
-    {
-        try
-        {
-            return JsonConvert.DeserializeObject<Dictionary<string, string>>(text, _readSettings);
-        }
-        catch (JsonException e)
-        {
-            Log.Warning("Upgrades save is unreadable, starting from the first levels: " + e.Message);
-            return null;
-        }
-    }
+    private Dictionary<string, string> StartingLevels() => new(_upgradeConfig.StartingUpgrades, StringComparer.Ordinal);
 
     private void Save() =>
         _databaseManager.Provide(_upgradeConfig.UpgradeDatabaseKey, JsonConvert.SerializeObject(_upgrades, _upgradesJsonSerializerSettings));

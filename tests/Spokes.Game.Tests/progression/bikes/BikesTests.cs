@@ -1,3 +1,4 @@
+using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Items;
@@ -18,7 +19,7 @@ public class BikesTests
 
     // Climbs a stat chain to the index without paying, as a restored save would have it.
     private static void SetIndex(Economy economy, string chain, int index) =>
-        economy.Store.Files[Economy.UpgradesKey] = "{\"" + chain + "\":\"" + chain + "-" + index + "\"}";
+        economy.Store.Put(Economy.UpgradesKey, "{\"" + chain + "\":\"" + chain + "-" + index + "\"}");
 
     [Theory]
     [InlineData(null, "B", "B")]
@@ -30,10 +31,10 @@ public class BikesTests
     [InlineData(null, "", "")]
     public void TheCurrentBikeIsTheSavedOneWhenItIsCataloguedAndOwnedElseTheFirstOwned(string? saved, string owned, string current)
     {
-        var economy = new Economy();
+        using var economy = new Economy();
         Own(economy, owned.Split(',', StringSplitOptions.RemoveEmptyEntries));
         if (saved is not null)
-            economy.Store.Files[BikesManager.CurrentBikeKey] = saved;
+            economy.Store.Put(BikesManager.CurrentBikeKey, saved);
         economy.Start();
         Assert.Equal(current, economy.Bikes.GetCurrentBikeId());
     }
@@ -41,7 +42,7 @@ public class BikesTests
     [Fact]
     public void AnEmptyCurrentBikeIsLookedUpAgainAndAChosenOneIsSavedAsPlainText()
     {
-        var economy = new Economy();
+        using var economy = new Economy();
         Own(economy);
         economy.Start();
         Assert.Equal("", economy.Bikes.GetCurrentBikeId());
@@ -49,7 +50,7 @@ public class BikesTests
         Assert.Equal("B", economy.Bikes.GetCurrentBikeId());
 
         economy.Bikes.SetCurrentBike("A");
-        Assert.Equal(("A", "A"), (economy.Bikes.GetCurrentBikeId(), economy.Store.Files[BikesManager.CurrentBikeKey]));
+        Assert.Equal(("A", "A"), (economy.Bikes.GetCurrentBikeId(), economy.Store.Text(BikesManager.CurrentBikeKey)!));
         Assert.Equal("A", economy.Bikes.GetBikeUpgradesData("")!.BikeId);
         Assert.Equal("B", economy.Bikes.GetBikeUpgradesData("B")!.BikeId);
         Assert.Null(economy.Bikes.GetBikeUpgradesData("Money"));
@@ -62,7 +63,7 @@ public class BikesTests
     [InlineData(3, 0, 3, false)]
     public void TheFirstStageRowFillsUpToItsFullIndex(int index, int empty, int active, bool upgradable)
     {
-        var economy = new Economy();
+        using var economy = new Economy();
         SetIndex(economy, "A-speed", index);
         economy.Start();
         Assert.Equal(index, economy.Bikes.GetUpgradeIndex(UpgradeType.Speed, ""));
@@ -76,7 +77,7 @@ public class BikesTests
     [Fact]
     public void AStatUpgradePaysMovesTheChainAndAnnouncesOnce()
     {
-        var economy = new Economy(100);
+        using var economy = new Economy(100);
         SetIndex(economy, "A-speed", 1);
         economy.Start();
         var journal = new List<string>();
@@ -97,22 +98,22 @@ public class BikesTests
     [InlineData("top of the chain", 6, 1000)]
     public void AStatUpgradeThatCannotHappenChangesNothing(string _, int index, int money)
     {
-        var economy = new Economy(money);
+        using var economy = new Economy(money);
         SetIndex(economy, "A-speed", index);
         economy.Start();
         int events = 0;
         economy.Bikes.OnStatUpgraded += () => events++;
-        int writes = economy.Store.Provided.Count;
+        int writes = economy.Store.WriteCount;
 
         Assert.False(economy.Bikes.TryUpgradeStat(UpgradeType.Speed, ""));
 
-        Assert.Equal((index, money, 0, writes), (economy.Bikes.GetUpgradeIndex(UpgradeType.Speed, ""), economy.Money, events, economy.Store.Provided.Count));
+        Assert.Equal((index, money, 0, writes), (economy.Bikes.GetUpgradeIndex(UpgradeType.Speed, ""), economy.Money, events, economy.Store.WriteCount));
     }
 
     [Fact]
     public void ATypeOutsideTheThreeStatsSelectsNoChain()
     {
-        Economy economy = new Economy().Start();
+        using Economy economy = new Economy().Start();
         var type = (UpgradeType)3;
         Assert.False(economy.Bikes.CanUpgradeStat(type, ""));
         Assert.False(economy.Bikes.TryUpgradeStat(type, ""));
@@ -123,7 +124,7 @@ public class BikesTests
     [Fact]
     public void AStageUpgradeOnFullRowsMovesToTheNextStageWhoseRowsAreEmptyAgain()
     {
-        var economy = new Economy(250);
+        using var economy = new Economy(250);
         economy.Start();
         foreach (UpgradeType type in new[] { UpgradeType.Speed, UpgradeType.Turbo, UpgradeType.Acceleration })
         {
@@ -146,21 +147,21 @@ public class BikesTests
     [Fact]
     public void AStageUpgradeThatIsNotPaidChangesNothingAndIsNotAnnounced()
     {
-        Economy economy = new Economy(99).Start();
+        using Economy economy = new Economy(99).Start();
         int staged = 0;
         economy.Bikes.OnStageUpgraded += () => staged++;
-        int writes = economy.Store.Provided.Count;
+        int writes = economy.Store.WriteCount;
 
         Assert.False(economy.Bikes.TryUpgradeStage(""));
 
-        Assert.Equal((1, 99, 0, writes), (economy.Bikes.GetBikeStageValue(""), economy.Money, staged, economy.Store.Provided.Count));
+        Assert.Equal((1, 99, 0, writes), (economy.Bikes.GetBikeStageValue(""), economy.Money, staged, economy.Store.WriteCount));
     }
 
     [Fact]
     public void TheLastStageHasNoPointsSoTheBikeIsFullyUpgraded()
     {
-        var economy = new Economy(1000);
-        economy.Store.Files[Economy.UpgradesKey] = "{\"A-stage\":\"A-stage-3\",\"A-speed\":\"A-speed-6\"}";
+        using var economy = new Economy(1000);
+        economy.Store.Put(Economy.UpgradesKey, "{\"A-stage\":\"A-stage-3\",\"A-speed\":\"A-speed-6\"}");
         economy.Start();
         Assert.True(economy.Bikes.BikeFullyUpgraded(""));
         Assert.False(economy.Bikes.BikeFullyUpgraded("B"));
@@ -173,7 +174,7 @@ public class BikesTests
     [Fact]
     public void BuyingPaysAnnouncesThenAddsTheBikeWithoutEquippingIt()
     {
-        Economy economy = new Economy(600).Start();
+        using Economy economy = new Economy(600).Start();
         var journal = new List<string>();
         economy.Bikes.OnBuyBike += () => journal.Add("bought, holding " + economy.Money + ", owned " + economy.Bikes.BikeBought("B"));
         economy.Inventories.OnItemAdded += (_, id, amount) => journal.Add("added " + amount + " " + id);
@@ -192,7 +193,7 @@ public class BikesTests
     [Fact]
     public void ABikeThatCannotBePaidIsNotBought()
     {
-        Economy economy = new Economy(499).Start();
+        using Economy economy = new Economy(499).Start();
         int events = 0;
         economy.Bikes.OnBuyBike += () => events++;
         Assert.False(economy.Bikes.CanBuyBike("B").Result);
@@ -204,11 +205,29 @@ public class BikesTests
     [Fact]
     public void EachBikeClimbsItsOwnChains()
     {
-        Economy economy = new Economy(1000).Start();
+        using Economy economy = new Economy(1000).Start();
         economy.Inventories.AddItem("B", 1);
         Assert.True(economy.Bikes.TryUpgradeStat(UpgradeType.Turbo, "B"));
         Assert.Equal((1, 0), (economy.Bikes.GetUpgradeIndex(UpgradeType.Turbo, "B"), economy.Bikes.GetUpgradeIndex(UpgradeType.Turbo, "A")));
         Assert.Equal("B-turbo-1", UpgradeConfig.IdOf(economy.Upgrade.GetUpgradeData("B-turbo")));
         Assert.Equal(1.1f, ((IAttributable)economy.Upgrade.GetUpgradeData("B-turbo")!).GetAttribute<StaticsTag, TurboAttribute>()!.Value, 4);
+    }
+
+    [Fact]
+    public void TheGarageSpawnPointFollowsTheRegistry()
+    {
+        var economy = new Economy();
+        using (economy)
+        {
+            Transform early = economy.World.CreateObject("Early").Transform;
+            Transform later = economy.World.CreateObject("Later").Transform;
+            economy.Data.SetData<Transform>(BikesManager.GarageSpawnPointId, early);
+            economy.Start();
+            Assert.Same(early, economy.Bikes.GarageSpawnPoint);
+            economy.Data.SetData<Transform>(BikesManager.GarageSpawnPointId, later);
+            Assert.Same(later, economy.Bikes.GarageSpawnPoint);
+            economy.Data.SetData<Transform>(BikesManager.GarageSpawnPointId, null);
+            Assert.Null(economy.Bikes.GarageSpawnPoint);
+        }
     }
 }

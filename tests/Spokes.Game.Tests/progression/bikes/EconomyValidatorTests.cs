@@ -20,7 +20,11 @@ public class EconomyValidatorTests
         ((IAttributable)record).GetAttribute<StaticsTag, T>()!._value = value;
 
     [Fact]
-    public void TheTestEconomyIsSound() => Assert.Empty(Validate(new Economy()));
+    public void TheTestEconomyIsSound()
+    {
+        using var economy = new Economy();
+        Assert.Empty(Validate(economy));
+    }
 
     public static TheoryData<string, Action<Economy>, string> Faults => new()
     {
@@ -50,7 +54,7 @@ public class EconomyValidatorTests
     [MemberData(nameof(Faults))]
     public void EachFaultIsReported(string _, Action<Economy> breakIt, string error)
     {
-        var economy = new Economy();
+        using var economy = new Economy();
         breakIt(economy);
         Assert.Contains(error, Validate(economy));
     }

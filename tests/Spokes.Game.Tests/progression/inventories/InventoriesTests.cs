@@ -10,12 +10,12 @@ public class InventoriesTests
     [Fact]
     public void FirstStartSeedsAndSavesOnceThenASecondStartReadsWithoutWriting()
     {
-        Economy first = new Economy(100).Start();
+        using Economy first = new Economy(100).Start();
         Assert.Equal(100, first.Money);
         Assert.True(first.Inventories.ContainsItem("A", 1));
         Assert.Equal(1, first.Store.Writes(Economy.InventoriesKey));
 
-        Economy second = first.Restart();
+        using Economy second = first.Restart();
         Assert.Equal(100, second.Money);
         Assert.True(second.Inventories.ContainsItem("A", 1));
         Assert.Equal(1, second.Store.Writes(Economy.InventoriesKey));
@@ -24,11 +24,11 @@ public class InventoriesTests
     [Fact]
     public void AddingRaisesTheEventAfterTheAmountChangedThenSaves()
     {
-        Economy economy = new Economy(150).Start();
+        using Economy economy = new Economy(150).Start();
         var journal = new List<string>();
         economy.Inventories.GetItem("Money")!.AmountAttribute!.OnValueChanged += v => journal.Add("amount " + v);
         economy.Inventories.OnItemAdded += (inventory, item, amount) => journal.Add("added " + inventory + " " + item + " " + amount + " holding " + economy.Money);
-        economy.Store.OnProvide = key => journal.Add("saved " + key + " holding " + economy.Money);
+        economy.Store.OnWrite = key => journal.Add("saved " + key + " holding " + economy.Money);
 
         economy.Inventories.AddItem("Money", 50);
 
@@ -42,16 +42,16 @@ public class InventoriesTests
     [InlineData(0, 150, true)]
     public void RemovingMoreThanHeldIsRefusedSilently(int remove, int left, bool removed)
     {
-        Economy economy = new Economy(150).Start();
+        using Economy economy = new Economy(150).Start();
         int events = 0;
         economy.Inventories.OnItemRemoved += (_, _, amount) => events++;
-        int writes = economy.Store.Provided.Count;
+        int writes = economy.Store.WriteCount;
 
         economy.Inventories.RemoveItem("Money", remove);
 
         Assert.Equal(left, economy.Money);
         Assert.Equal(removed ? 1 : 0, events);
-        Assert.Equal(writes + (removed ? 1 : 0), economy.Store.Provided.Count);
+        Assert.Equal(writes + (removed ? 1 : 0), economy.Store.WriteCount);
         Assert.True(economy.Inventories.ContainsItem("Money"));
         Assert.Equal(left >= 1, economy.Inventories.ContainsItem("Money", 1));
     }
@@ -59,7 +59,7 @@ public class InventoriesTests
     [Fact]
     public void EntriesAndInventoriesAppearOnFirstUse()
     {
-        Economy economy = new Economy().Start();
+        using Economy economy = new Economy().Start();
         Assert.False(economy.Inventories.ContainsItem("Gems"));
         Assert.Null(economy.Inventories.GetItem("Gems"));
 
@@ -91,7 +91,7 @@ public class InventoriesTests
     [MemberData(nameof(ItemOverloads))]
     public void TheItemOverloadsActOnlyOnAnIdWithAPositiveAmount(string _, Item item, int afterAdd, bool contained)
     {
-        Economy economy = new Economy(100).Start();
+        using Economy economy = new Economy(100).Start();
         Assert.Equal(contained, economy.Inventories.ContainsItem(item));
         Assert.Equal(contained, economy.Inventories.ContainsItem(Economy.Default, item));
         economy.Inventories.AddItem(item);
@@ -103,10 +103,10 @@ public class InventoriesTests
     [Fact]
     public void ASaveThatLacksAnInitialItemIsNotToppedUp()
     {
-        var store = new FakeSaveStore();
-        Economy first = new Economy(100, store).Start();
+        using var store = new SaveFiles();
+        using Economy first = new Economy(100, store).Start();
         first.Inventories.RemoveItem("Money", 100);
-        Economy later = new Economy(100, store);
+        using Economy later = new Economy(100, store);
         later.InventoriesConfig._initialItems[Economy.Default].Add(new Item("Turbo", 5));
         later.Start();
         Assert.Equal(0, later.Money);
@@ -116,7 +116,7 @@ public class InventoriesTests
     [Fact]
     public void TwoInitialStacksOfOneIdFailTheStart()
     {
-        var economy = new Economy();
+        using var economy = new Economy();
         economy.InventoriesConfig._initialItems[Economy.Default].Add(new Item("Money", 1));
         Assert.Throws<ArgumentException>(() => economy.Start());
     }
@@ -129,7 +129,7 @@ public class InventoriesTests
     [InlineData(6, 0, false)]
     public void AnInventoryComponentKeepsItsTotalBelowItsCapacity(int? capacity, int add, bool accepted)
     {
-        Economy economy = new Economy(0).Start();
+        using Economy economy = new Economy(0).Start();
         economy.Inventories.AddItem("bag", "Turbo", 5);
         economy.Inventories.AddItem("bag", "Gems", 1);
         using World world = World.CreateHeadless();
@@ -153,7 +153,7 @@ public class InventoriesTests
     [Fact]
     public void AnInventoryComponentRemovesOnlyWhatIsHeldAndReportsIt()
     {
-        Economy economy = new Economy(0).Start();
+        using Economy economy = new Economy(0).Start();
         economy.Inventories.AddItem("bag", "Turbo", 2);
         using World world = World.CreateHeadless();
         var bag = world.CreateObject("Bag").AddComponent<Inventory>();

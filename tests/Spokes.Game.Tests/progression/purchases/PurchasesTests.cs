@@ -37,10 +37,10 @@ public class PurchasesTests
     [InlineData("Gems", 0, 100, false, 100)]
     public void AnItemPriceIsPaidFromTheDefaultInventoryWhenEnoughIsHeld(string item, int price, int money, bool payable, int left)
     {
-        Economy economy = new Economy(money).Start();
+        using Economy economy = new Economy(money).Start();
         var removed = new List<(string, string, int)>();
         economy.Inventories.OnItemRemoved += (i, id, amount) => removed.Add((i, id, amount));
-        int writes = economy.Store.Provided.Count;
+        int writes = economy.Store.WriteCount;
         var itemPrice = new ItemPrice(item, price);
 
         Task<bool> can = economy.Purchases.CanPurchase(itemPrice);
@@ -50,13 +50,13 @@ public class PurchasesTests
         Assert.Equal((payable, payable), (can.Result, paid.Result));
         Assert.Equal(left, economy.Money);
         Assert.Equal(payable ? new[] { (Economy.Default, item, price) } : Array.Empty<(string, string, int)>(), removed);
-        Assert.Equal(writes + (payable ? 1 : 0), economy.Store.Provided.Count);
+        Assert.Equal(writes + (payable ? 1 : 0), economy.Store.WriteCount);
     }
 
     [Fact]
     public void APaidPriceCannotBePaidTwice()
     {
-        Economy economy = new Economy(100).Start();
+        using Economy economy = new Economy(100).Start();
         var price = new ItemPrice("Money", 100);
         Assert.True(economy.Purchases.TryPurchase(price).Result);
         Assert.False(economy.Purchases.TryPurchase(price).Result);
@@ -66,7 +66,7 @@ public class PurchasesTests
     [Fact]
     public void HandlersServeSubclassesAndUnservedPricesAreNeverPaid()
     {
-        Economy economy = new Economy(100).Start();
+        using Economy economy = new Economy(100).Start();
         var discount = new DiscountPrice("Money", 40);
         Assert.Null(economy.Service.GetPriceHandler(new GemPrice()));
         Assert.False(economy.Purchases.CanPurchase(new GemPrice()).Result);

@@ -9,7 +9,7 @@ public class UpgradeTests
 
     private static Economy WithChain(int money, Action<Economy>? change = null)
     {
-        var economy = new Economy(money);
+        using var economy = new Economy(money);
         economy.UpgradeConfig._upgradeDatas[Chain] = new List<IData>
         {
             Economy.Level("s0", null),
@@ -28,17 +28,17 @@ public class UpgradeTests
     [Fact]
     public void APaidStepMovesTheChainSavesAndThenAnnounces()
     {
-        Economy economy = WithChain(100);
+        using Economy economy = WithChain(100);
         Assert.Equal(("s0", "s1"), (Current(economy), Next(economy)));
         var journal = new List<string>();
-        economy.Store.OnProvide = key => journal.Add("saved " + key);
+        economy.Store.OnWrite = key => journal.Add("saved " + key);
         economy.Upgrade.OnUpgraded += () => journal.Add("upgraded");
 
         Assert.True(economy.Upgrade.TryUpgrade(Chain));
 
         Assert.Equal(("s1", "s2", 70), (Current(economy), Next(economy), economy.Money));
         Assert.Equal(new[] { "saved Inventories", "saved Upgrades", "upgraded" }, journal);
-        Assert.Contains("\"chain\":\"s1\"", economy.Store.Files[Economy.UpgradesKey], StringComparison.Ordinal);
+        Assert.Contains("\"chain\":\"s1\"", economy.Store.Text(Economy.UpgradesKey)!, StringComparison.Ordinal);
 
         Assert.True(economy.Upgrade.TryUpgrade(Chain));
         Assert.Equal(("s2", (string?)null), (Current(economy), Next(economy)));
@@ -50,13 +50,13 @@ public class UpgradeTests
     [Fact]
     public void TooLittleMoneyChangesAndSavesNothing()
     {
-        Economy economy = WithChain(29);
-        int writes = economy.Store.Provided.Count;
+        using Economy economy = WithChain(29);
+        int writes = economy.Store.WriteCount;
         int upgraded = 0;
         economy.Upgrade.OnUpgraded += () => upgraded++;
         Assert.False(economy.Upgrade.CanUpgrade(Chain));
         Assert.False(economy.Upgrade.TryUpgrade(Chain));
-        Assert.Equal(("s0", 29, 0, writes), (Current(economy), economy.Money, upgraded, economy.Store.Provided.Count));
+        Assert.Equal(("s0", 29, 0, writes), (Current(economy), economy.Money, upgraded, economy.Store.WriteCount));
     }
 
     public static TheoryData<string, Action<Economy>, string?, string?> StuckChains => new()
@@ -71,7 +71,7 @@ public class UpgradeTests
     [MemberData(nameof(StuckChains))]
     public void AChainWithoutAClimbableNextLevelCannotBeUpgraded(string _, Action<Economy> change, string? current, string? next)
     {
-        Economy economy = WithChain(1000, change);
+        using Economy economy = WithChain(1000, change);
         Assert.Equal((current, next), (Current(economy), Next(economy)));
         Assert.False(economy.Upgrade.CanUpgrade(Chain));
         Assert.False(economy.Upgrade.TryUpgrade(Chain));
@@ -81,10 +81,10 @@ public class UpgradeTests
     [Fact]
     public void ARestoredSaveKeepsItsLevelsAndWritesNothing()
     {
-        Economy first = WithChain(100);
+        using Economy first = WithChain(100);
         first.Upgrade.TryUpgrade(Chain);
         int writes = first.Store.Writes(Economy.UpgradesKey);
-        Economy second = first.Restart();
+        using Economy second = first.Restart();
         Assert.Equal(("s1", 70), (Current(second), second.Money));
         Assert.Equal(writes, second.Store.Writes(Economy.UpgradesKey));
     }
@@ -92,16 +92,16 @@ public class UpgradeTests
     [Fact]
     public void AChainConfiguredAfterTheSaveWasMadeJoinsAtItsStartingLevel()
     {
-        Economy first = WithChain(100);
+        using Economy first = WithChain(100);
         first.Upgrade.TryUpgrade(Chain);
         first.UpgradeConfig._upgradeDatas["late"] = new List<IData> { Economy.Level("l0", null), Economy.Level("l1", 10) };
         first.UpgradeConfig._startingUpgrades["late"] = "l0";
 
-        Economy second = first.Restart();
+        using Economy second = first.Restart();
 
         Assert.Equal("s1", Current(second));
         Assert.Equal("l1", UpgradeConfig.IdOf(second.Upgrade.GetNextUpgradeData("late")));
         Assert.True(second.Upgrade.TryUpgrade("late"));
-        Assert.Contains("\"late\":\"l1\"", second.Store.Files[Economy.UpgradesKey], StringComparison.Ordinal);
+        Assert.Contains("\"late\":\"l1\"", second.Store.Text(Economy.UpgradesKey)!, StringComparison.Ordinal);
     }
 }
