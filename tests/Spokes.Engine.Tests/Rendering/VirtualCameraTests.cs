@@ -26,7 +26,7 @@ public class VirtualCameraTests
     public void HighestPriorityDrivesTheMainCameraAndEqualsGoToTheLatestEnabled()
     {
         (World world, Camera main) = Setup();
-        using World _ = world;
+        using World scope = world;
         world.GetModule<VirtualCameraModule>().DefaultBlend = 0f;
         VirtualCamera low = Shot(world, "low", new Vector3(1f, 0f, 0f), 5);
         VirtualCamera high = Shot(world, "high", new Vector3(2f, 0f, 0f), 10, 40f);
@@ -55,7 +55,7 @@ public class VirtualCameraTests
     public void ChangingTheLiveCameraBlendsOverTheBlendTime()
     {
         (World world, Camera main) = Setup();
-        using World _ = world;
+        using World scope = world;
         VirtualCameraModule module = world.GetModule<VirtualCameraModule>();
         module.DefaultBlend = 0.5f;
         Shot(world, "a", Vector3.Zero, 10, 60f);
@@ -78,7 +78,7 @@ public class VirtualCameraTests
     public void FollowKeepsTheOffsetInTheTargetsFrameAndLooksAtItsPoint()
     {
         (World world, Camera main) = Setup();
-        using World _ = world;
+        using World scope = world;
         SceneObject bike = world.CreateObject("bike");
         bike.Transform.Position = new Vector3(5f, 0f, 5f);
         bike.Transform.Rotation = RotationMath.FromEuler(0f, 90f, 0f);
