@@ -1,3 +1,4 @@
+using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
@@ -5,6 +6,11 @@ using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;
+using Spokes.Game.Progression.Bikes;
+using Spokes.Game.Progression.Inventories;
+using Spokes.Game.Progression.Items;
+using Spokes.Game.Progression.Purchases;
+using Spokes.Game.Progression.Upgrade;
 
 namespace Spokes.Content.Foundation;
 
@@ -20,11 +26,17 @@ internal static class StartupInstallers
         new DatabaseManagerInstaller { _databaseConfig = assets.Load<DatabaseConfig>(FoundationKeys.DatabaseConfig) },
         new DataManagerInstaller(),
         new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() }),
+        new PurchasesServiceInstaller { _priceHandlers = { new ItemPriceHandler() } },
     };
 
     public static List<IInstaller> Managers(AssetStore assets) => new()
     {
         new GameManagerInstaller { _gameEventsProvider = assets.Load<Template>(FoundationKeys.GameEventsProvider) },
         new AssetsManagerInstaller(),
+        new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
+        new InventoriesManagerInstaller { _inventoriesConfig = assets.Load<InventoriesConfig>(EconomyPack.Inventories) },
+        new PurchasesManagerInstaller(),
+        new UpgradeManagerInstaller { _upgradeConfig = assets.Load<UpgradeConfig>(EconomyPack.Upgrades) },
+        new BikesManagerInstaller { _bikesConfig = assets.Load<BikesConfig>(EconomyPack.Bikes) },
     };
 }
