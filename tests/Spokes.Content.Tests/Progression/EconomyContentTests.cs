@@ -1,5 +1,6 @@
 using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
+using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Bikes;
@@ -58,6 +59,20 @@ public class EconomyContentTests
         // Three stages of three points per stat, then a last stage with none: every point bought means done.
         List<IData> stages = _upgrades.UpgradeDatas[bike.UpgradeStage];
         Assert.Equal(new[] { 3, 3, 3, 0 }, stages.Select(s => ((IAttributable)s).GetAttribute<StaticsTag, UpgradePointsAmountAttribute>()!.Value));
+    }
+
+    [Fact]
+    public void EveryBikeModelIsACataloguedTemplateWithABikeAtItsRoot()
+    {
+        using World world = World.CreateHeadless(ContentCatalog.Create());
+        foreach (BikeUpgradesData bike in _bikes.BikesData)
+        {
+            var contract = (AddressableContract)Definition(bike.BikeId).GetAttribute<StaticsTag, BikeContractAttribute>()!.Contract!;
+            string key = contract.AssetReference.AssetGUID;
+            Assert.Equal(typeof(Template), world.Assets.Catalog.AssetType(key));
+            SceneObject model = world.Instantiate(world.Assets.Load<Template>(key));
+            Assert.NotNull(model.GetComponent<Bike>());
+        }
     }
 
     [Fact]

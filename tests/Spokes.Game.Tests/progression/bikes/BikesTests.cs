@@ -191,6 +191,25 @@ public class BikesTests
     }
 
     [Fact]
+    public void ABoughtBikeEquippedStaysEquippedAfterARestart()
+    {
+        using Economy economy = new Economy(600).Start();
+        Assert.True(economy.Bikes.TryBuyBike("B").Result);
+        economy.Bikes.SetCurrentBike("B");
+        int updates = 0;
+        economy.Bikes.OnBikeUpdated += () => updates++;
+        economy.Bikes.UpdateGameplayBike();
+        Assert.Equal(("B", 1), (economy.Bikes.GetCurrentBikeId(), updates));
+        Assert.Equal(0, economy.Bikes.GetUpgradeIndex(UpgradeType.Speed, ""));
+        Assert.True(economy.Bikes.TryUpgradeStat(UpgradeType.Speed, ""));
+
+        using Economy later = economy.Restart();
+        Assert.Equal("B", later.Bikes.GetCurrentBikeId());
+        Assert.Equal((1, 0), (later.Bikes.GetUpgradeIndex(UpgradeType.Speed, ""), later.Bikes.GetUpgradeIndex(UpgradeType.Speed, "A")));
+        Assert.Equal(90, later.Money);
+    }
+
+    [Fact]
     public void ABikeThatCannotBePaidIsNotBought()
     {
         using Economy economy = new Economy(499).Start();
