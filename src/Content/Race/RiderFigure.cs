@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Engine.Animation;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
@@ -39,6 +40,9 @@ public sealed class RiderFigure
 
     /// <summary>Every bone, parents before children.</summary>
     public List<Transform> Bones { get; } = new();
+
+    /// <summary>The IK rig: layer 0 puts the hands (left, right) on targets, layer 1 the feet.</summary>
+    public RigBuilder Rig { get; private set; } = null!;
 
     /// <summary>
     /// Builds the figure under a parent. Limbs start straight down (arms reaching forward and down), so the IK
@@ -95,7 +99,39 @@ public sealed class RiderFigure
             paint(foot.SceneObject, new MeshKit().Box(new Vector3(0f, -0.02f, 0.04f), new Vector3(0.09f, 0.07f, 0.2f), style.Shoes).Build());
             f.Legs[side] = new[] { thigh, shin, foot };
         }
+        f.BuildRig();
         return f;
+    }
+
+    // Two layers of two-bone constraints; their targets are the bike's handles, bound when a bike is mounted.
+    private void BuildRig()
+    {
+        SceneObject rigs = Root.SceneObject.CreateChild("Rig");
+        Rig hands = rigs.CreateChild("Hands").AddComponent(new Rig());
+        Rig feet = rigs.CreateChild("Feet").AddComponent(new Rig());
+        for (int side = 0; side < 2; side++)
+        {
+            float s = side == 0 ? -1f : 1f;
+            string n = side == 0 ? "L" : "R";
+            Transform elbowHint = Hint("ElbowHint" + n, ChestAt + new Vector3(0.55f * s, -0.25f, -0.25f));
+            hands.SceneObject.CreateChild("Hand" + n).AddComponent(new TwoBoneIKConstraint
+            {
+                root = Arms[side][0], mid = Arms[side][1], tip = Arms[side][2], hint = elbowHint,
+            });
+            Transform kneeHint = Hint("KneeHint" + n, HipsAt + new Vector3(0.12f * s, -0.05f, 0.9f));
+            feet.SceneObject.CreateChild("Foot" + n).AddComponent(new TwoBoneIKConstraint
+            {
+                root = Legs[side][0], mid = Legs[side][1], tip = Legs[side][2], hint = kneeHint,
+            });
+        }
+        Rig = Root.SceneObject.AddComponent(new RigBuilder { layers = { new RigLayer(hands), new RigLayer(feet) } });
+    }
+
+    private Transform Hint(string name, Vector3 racerSpace)
+    {
+        SceneObject hint = Root.SceneObject.CreateChild(name);
+        hint.Transform.LocalPosition = racerSpace;
+        return hint.Transform;
     }
 
     private Transform Bone(Transform parent, string name, Vector3 racerSpace)
