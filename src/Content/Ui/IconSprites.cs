@@ -87,6 +87,9 @@ public static class IconSprites
         p.Fill(Sdf.Segment(new Vector2(w * 0.12f, h * 0.08f), new Vector2(w * 0.12f, h * 0.94f), w * 0.05f), Color.FromHex("#5B6475"));
         p.Fill(Sdf.Move(cloth, new Vector2(0, h * 0.03f)), Color.Black.WithAlpha(0.15f));
         p.Fill(cloth, stripes);
+        // A white star on a disc marks the racing teams' own flags.
+        p.Fill(Sdf.Circle(centre, h * 0.2f), Color.White);
+        p.Fill(Sdf.Polygon(Sdf.StarPoints(centre + new Vector2(0, h * 0.01f), h * 0.15f, h * 0.065f, 5)), middle.R + middle.G + middle.B > 2.7f ? top : middle);
         return p.ToSprite(name);
     }
 

@@ -36,12 +36,12 @@ public sealed class UiContentPack : IContentPack
     /// <summary>The striped flags opponents show, by sprite name.</summary>
     public static IReadOnlyList<(string Name, Color Top, Color Middle, Color Bottom)> Flags { get; } = new[]
     {
-        ("flag-0", Color.FromHex("#1F4FD1"), Color.FromHex("#FFFFFF"), Color.FromHex("#E53935")),
-        ("flag-1", Color.FromHex("#222222"), Color.FromHex("#E53935"), Color.FromHex("#FFCC00")),
-        ("flag-2", Color.FromHex("#2E9E4F"), Color.FromHex("#FFFFFF"), Color.FromHex("#F08A24")),
-        ("flag-3", Color.FromHex("#FFFFFF"), Color.FromHex("#1F4FD1"), Color.FromHex("#E53935")),
-        ("flag-4", Color.FromHex("#FFD500"), Color.FromHex("#0057B7"), Color.FromHex("#0057B7")),
-        ("flag-5", Color.FromHex("#E53935"), Color.FromHex("#FFFFFF"), Color.FromHex("#E53935")),
+        ("flag-0", Color.FromHex("#14B8A6"), Color.FromHex("#FFFFFF"), Color.FromHex("#1E3A8A")),
+        ("flag-1", Color.FromHex("#7C3AED"), Color.FromHex("#FACC15"), Color.FromHex("#7C3AED")),
+        ("flag-2", Color.FromHex("#F97316"), Color.FromHex("#FFFFFF"), Color.FromHex("#0EA5E9")),
+        ("flag-3", Color.FromHex("#EC4899"), Color.FromHex("#FFFFFF"), Color.FromHex("#4F46E5")),
+        ("flag-4", Color.FromHex("#84CC16"), Color.FromHex("#1E293B"), Color.FromHex("#84CC16")),
+        ("flag-5", Color.FromHex("#38BDF8"), Color.FromHex("#FFFFFF"), Color.FromHex("#FB923C")),
     };
 
     private static SpriteSet CreateInlineSprites() => new SpriteSet()

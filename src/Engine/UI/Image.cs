@@ -84,7 +84,14 @@ public sealed class Image : Graphic, ILayoutElement
         {
             if (_fillAmount <= 0f)
                 return;
-            painter.PushClip(FillPart(rect));
+            UiRect part = FillPart(rect);
+            // A rounded bar keeps its rounded end while the fill is longer than the rounding; shorter, it is cut.
+            if (radius > 0.5f && (FillMethod == FillMethod.Horizontal ? part.Width : part.Height) >= radius * 2f)
+            {
+                DrawShape(painter, part, radius, color);
+                return;
+            }
+            painter.PushClip(part);
         }
         DrawShape(painter, rect, radius, color);
         if (OutlineWidth > 0f)

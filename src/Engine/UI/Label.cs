@@ -63,6 +63,9 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Shadow offset in local units (y up).</summary>
     public Vector2 ShadowOffset { get; set; } = new(0f, -3f);
 
+    /// <summary>Draws a text cursor after the last character (text fields set it).</summary>
+    internal bool ShowCaret { get; set; }
+
     /// <summary>The size in use after auto sizing.</summary>
     public float UsedFontSize
     {
@@ -146,18 +149,34 @@ public sealed class Label : Graphic, ILayoutElement
 
     internal override void Draw(IUiPainter painter, UiRect rect, float scale, float alpha)
     {
-        if (_text.Length == 0)
+        if (_text.Length == 0 && !ShowCaret)
             return;
         EnsureLayout();
         Color color = Tinted(alpha);
         if (color.A <= 0f)
             return;
+        if (ShowCaret)
+            DrawCaret(painter, rect, scale, color);
         if (ShadowColor.A > 0f)
         {
             UiRect shadowRect = rect with { X = rect.X + ShadowOffset.X * scale, Y = rect.Y + ShadowOffset.Y * scale };
             DrawText(painter, shadowRect, scale, ShadowColor.WithAlpha(ShadowColor.A * color.A), true);
         }
         DrawText(painter, rect, scale, color, false);
+    }
+
+    private void DrawCaret(IUiPainter painter, UiRect rect, float scale, Color color)
+    {
+        float fontSize = _usedSize;
+        float h = Alignment.Horizontal();
+        int lines = Math.Max(1, _layout.Lines.Count);
+        float blockHeight = (lines - 1) * _layout.LineHeight + fontSize;
+        float blockTop = (rect.Height / scale - blockHeight) * (1f - Alignment.Vertical());
+        float lineWidth = _layout.Lines.Count > 0 ? _layout.Lines[^1].Width : 0f;
+        float x = (rect.Width / scale - lineWidth) * h + lineWidth + fontSize * 0.04f;
+        float top = blockTop + (lines - 1) * _layout.LineHeight + fontSize * 0.12f;
+        float width = MathF.Max(1f, fontSize * 0.07f * scale);
+        painter.FillRect(new UiRect(rect.X + x * scale, rect.Y + rect.Height - (top + fontSize * 0.8f) * scale, width, fontSize * 0.8f * scale), color);
     }
 
     private void DrawText(IUiPainter painter, UiRect rect, float scale, Color color, bool shadow)

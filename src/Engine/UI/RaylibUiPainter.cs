@@ -18,6 +18,16 @@ internal sealed class RaylibUiPainter : IUiPainter
         _clips.Clear();
     }
 
+    /// <summary>Call at the end: closes open clips and hands the batched drawing to the GPU, so a screenshot taken
+    /// right after the modules have drawn holds the whole UI.</summary>
+    public void End()
+    {
+        if (_clips.Count > 0)
+            Raylib.EndScissorMode();
+        _clips.Clear();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void FillRect(UiRect rect, UColor color) => Raylib.DrawRectangleRec(Flip(rect), Convert(color));
 
     public void FillRoundedRect(UiRect rect, float radius, UColor color)

@@ -69,6 +69,15 @@ public sealed class UiModule : WorldModule
     /// <inheritdoc />
     protected internal override void LateUpdate(float deltaTime) => UpdateLayout();
 
+    /// <inheritdoc />
+    protected internal override void PollInput()
+    {
+        EventSystem? events = EventSystem;
+        if (events is null || !events.IsActiveAndEnabled || !World.TryGetModule(out Input.InputModule? input))
+            return;
+        events.Process(input.PrimaryPointer, input.Scroll);
+    }
+
     /// <summary>Sizes every canvas to the window and lays out every tree now.</summary>
     public void UpdateLayout()
     {
@@ -123,6 +132,7 @@ public sealed class UiModule : WorldModule
         _painter ??= new RaylibUiPainter();
         _painter.Begin();
         Draw(_painter);
+        _painter.End();
     }
 
     /// <summary>Draws every canvas in order with a painter.</summary>
