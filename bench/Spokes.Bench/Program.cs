@@ -7,6 +7,7 @@ internal static class Program
     {
         ["idle-frame"] = IdleFrameBench.Run,
         ["physics-raycast"] = PhysicsRaycastBench.Run,
+        ["splines"] = SplineProjectionBench.Run,
     };
 
     private static int Main(string[] args)

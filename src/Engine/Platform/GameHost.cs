@@ -24,7 +24,9 @@ public sealed class GameHost : IDisposable
             Options = options,
             Seed = options.Seed ?? Environment.TickCount,
         };
-        Log.Info("Spokes starting; data folder " + dataFolder);
+        // One seed drives every random draw of the game, so an automation run can be repeated exactly.
+        Mathematics.RandomSource.Shared.Reset(World.Seed);
+        Log.Info("Spokes starting; data folder " + dataFolder + ", seed " + World.Seed);
     }
 
     /// <summary>The world being run.</summary>

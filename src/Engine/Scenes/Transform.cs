@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Engine.Mathematics;
 
 namespace Spokes.Engine.Scenes;
 
@@ -85,15 +86,15 @@ public sealed class Transform
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw in [0, 360), z roll).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => TransformMath.ToEuler(_localRotation);
-        set => LocalRotation = TransformMath.FromEuler(value);
+        get => RotationMath.ToEuler(_localRotation);
+        set => LocalRotation = RotationMath.FromEuler(value);
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
-        get => TransformMath.ToEuler(Rotation);
-        set => Rotation = TransformMath.FromEuler(value);
+        get => RotationMath.ToEuler(Rotation);
+        set => Rotation = RotationMath.FromEuler(value);
     }
 
     /// <summary>Position in the world.</summary>
@@ -171,7 +172,7 @@ public sealed class Transform
     /// <summary>Turns +z toward a world point, keeping +y toward the given up.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
-        Rotation = TransformMath.LookRotation(target - Position, worldUp);
+        Rotation = RotationMath.LookRotation(target - Position, worldUp);
     }
 
     /// <summary>A local point in world space.</summary>
@@ -197,7 +198,7 @@ public sealed class Transform
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * TransformMath.FromEuler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * RotationMath.FromEuler(eulerDegrees);
 
     /// <summary>
     /// Re-parents; with <paramref name="keepWorldPose"/> the world position, rotation and scale stay, otherwise

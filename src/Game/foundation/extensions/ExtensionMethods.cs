@@ -1,16 +1,13 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
+using Spokes.Engine.Mathematics;
 
 namespace Spokes.Game.Foundation;
 
-/// <summary>Whitespace replacement, and shuffling from one random source for the whole run.</summary>
+/// <summary>Whitespace replacement, shuffling and random points, drawing from the game's one random source.</summary>
 public static partial class ExtensionMethods
 {
     private static readonly Regex _removeSpace = RemoveSpacePattern();
-
-    private static Random _random = new();
-
-    /// <summary>Restarts the shared random source from a seed, so a run can be replayed.</summary>
-    public static void Seed(int seed) => _random = new Random(seed);
 
     /// <summary><paramref name="input"/> with every run of whitespace replaced by <paramref name="replacement"/>.</summary>
     public static string ReplaceSpace(string input, string replacement)
@@ -20,11 +17,11 @@ public static partial class ExtensionMethods
         return _removeSpace.Replace(input, replacement);
     }
 
-    /// <summary>Fisher-Yates from the end, in place, drawing from the shared source.</summary>
-    public static void Shuffle(int[] list) => Shuffle(list, _random);
+    /// <summary>Fisher-Yates from the end, in place, drawing from the game's random source.</summary>
+    public static void Shuffle(int[] list) => Shuffle(list, RandomSource.Shared);
 
     /// <summary>Fisher-Yates from the end, in place; arrays of length 0 or 1 draw nothing.</summary>
-    public static void Shuffle(int[] list, Random random)
+    public static void Shuffle(int[] list, RandomSource random)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(random);
@@ -51,6 +48,20 @@ public static partial class ExtensionMethods
         int[] nums = GenerateNumsArray(count);
         Shuffle(nums);
         return nums;
+    }
+
+    /// <summary>A random offset from the box's centre within its size (the centre itself is not added).</summary>
+    public static Vector3 GetRandomPointInBounds(Bounds bounds) => GetRandomPointInBounds(bounds, RandomSource.Shared);
+
+    /// <summary>A random offset from the box's centre within its size, from the given source.</summary>
+    public static Vector3 GetRandomPointInBounds(Bounds bounds, RandomSource random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        Vector3 half = bounds.size * 0.5f;
+        float x = random.Range(-half.X, half.X);
+        float y = random.Range(-half.Y, half.Y);
+        float z = random.Range(-half.Z, half.Z);
+        return new Vector3(x, y, z);
     }
 
     [GeneratedRegex(@"\s+")]

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Spokes.Engine.Mathematics;
 using Spokes.Game.Foundation;
 
 namespace Spokes.Game.Tests.Foundation;
@@ -77,45 +79,47 @@ public class ExtensionsTests
     public void ReplaceSpaceReplacesEveryRun() =>
         Assert.Equal("a_b_c_", ExtensionMethods.ReplaceSpace("a  b\t\nc ", "_"));
 
-    private sealed class CountingRandom : Random
-    {
-        public int Draws { get; private set; }
-
-        public override int Next(int maxValue)
-        {
-            Draws++;
-            return base.Next(maxValue);
-        }
-    }
-
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1, 0)]
-    [InlineData(2, 1)]
-    [InlineData(10, 9)]
-    public void ShuffleDrawsOncePerPositionAboveTheFirst(int length, int draws)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ShufflingNothingOrOneDrawsNothing(int length)
     {
         int[] nums = ExtensionMethods.GenerateNumsArray(length);
-        var random = new CountingRandom();
-        ExtensionMethods.Shuffle(nums, random);
-        Assert.Equal(draws, random.Draws);
-        Assert.Equal(Enumerable.Range(0, length), nums.Order());
+        var used = new RandomSource(3);
+        var untouched = new RandomSource(3);
+        ExtensionMethods.Shuffle(nums, used);
+        Assert.Equal(ExtensionMethods.GenerateNumsArray(length), nums);
+        Assert.Equal(untouched.NextUInt(), used.NextUInt());
     }
 
     [Fact]
     public void ShuffleIsFisherYatesFromTheEnd()
     {
-        int[] nums = ExtensionMethods.GenerateNumsArray(5);
-        ExtensionMethods.Shuffle(nums, new Random(7));
-        // The same draws by hand: for n = 5..2 swap k and n - 1.
-        var random = new Random(7);
-        int[] expected = { 0, 1, 2, 3, 4 };
-        for (int n = 5; n > 1; n--)
+        int[] nums = ExtensionMethods.GenerateNumsArray(10);
+        ExtensionMethods.Shuffle(nums, new RandomSource(7));
+        // The same draws by hand: for n = 10..2 swap k and n - 1.
+        var random = new RandomSource(7);
+        int[] expected = ExtensionMethods.GenerateNumsArray(10);
+        for (int n = 10; n > 1; n--)
         {
             int k = random.Next(n);
             (expected[k], expected[n - 1]) = (expected[n - 1], expected[k]);
         }
         Assert.Equal(expected, nums);
         Assert.Equal(Enumerable.Range(0, 8), ExtensionMethods.GenerateShuffledNumsArray(8).Order());
+    }
+
+    [Fact]
+    public void RandomPointsAreOffsetsWithinTheBoxSize()
+    {
+        var bounds = new Bounds(new Vector3(100f, 100f, 100f), new Vector3(2f, 4f, 0f));
+        var random = new RandomSource(11);
+        for (int i = 0; i < 200; i++)
+        {
+            Vector3 p = ExtensionMethods.GetRandomPointInBounds(bounds, random);
+            Assert.InRange(p.X, -1f, 1f);
+            Assert.InRange(p.Y, -2f, 2f);
+            Assert.Equal(0f, p.Z);
+        }
     }
 }

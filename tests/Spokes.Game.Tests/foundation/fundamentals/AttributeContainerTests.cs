@@ -181,3 +181,42 @@ public sealed class AssetContainerTests : AttributeContainerTests
 
     protected override bool ContainTag(IAttributable host, ITag tag) => ((AttributableAsset)host).ContainTag(tag);
 }
+
+public sealed class ComponentContainerTests : AttributeContainerTests, IDisposable
+{
+    private readonly Spokes.Engine.Scenes.World _world = Spokes.Engine.Scenes.World.CreateHeadless();
+
+    public sealed class TestComponent : AttributableComponent
+    {
+    }
+
+    /// <summary>Overrides one slot; the composite operations must go through it.</summary>
+    public sealed class NothingContained : AttributableComponent
+    {
+        public override bool ContainAttribute<T1, T2>(T1? tag, T2? attribute)
+            where T1 : class
+            where T2 : class => false;
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    protected override IAttributable Create() => _world.CreateObject("host").AddComponent<TestComponent>();
+
+    protected override T1 GetTag<T1>(IAttributable host) => ((AttributableComponent)host).GetTag<T1>();
+
+    protected override bool ContainTag(IAttributable host, ITag tag) => ((AttributableComponent)host).ContainTag(tag);
+
+    [Fact]
+    public void CompositeOperationsGoThroughTheOverridableSlots()
+    {
+        var host = _world.CreateObject("host").AddComponent<NothingContained>();
+        host.AddAttribute<StaticsTag, IdAttribute>(null, new IdAttribute("a"));
+        host.AddAttribute<StaticsTag, IdAttribute>(null, new IdAttribute("b"));
+        // Since nothing is ever "contained", the second one is appended instead of updating the first...
+        Assert.Equal(2, host.Attributes[new StaticsTag()].Count);
+        // ...and nothing can be removed.
+        host.RemoveAttribute<StaticsTag, IdAttribute>();
+        Assert.Equal(2, host.Attributes[new StaticsTag()].Count);
+        Assert.False(host.ContainAttributes<StaticsTag, IdAttribute>(new[] { new IdAttribute() }));
+    }
+}

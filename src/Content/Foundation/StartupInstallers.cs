@@ -1,0 +1,42 @@
+using Spokes.Content.Progression;
+using Spokes.Engine.Assets;
+using Spokes.Engine.Injection;
+using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Assets;
+using Spokes.Game.Foundation.Data;
+using Spokes.Game.Foundation.Database;
+using Spokes.Game.Foundation.Game;
+using Spokes.Game.Progression.Bikes;
+using Spokes.Game.Progression.Inventories;
+using Spokes.Game.Progression.Items;
+using Spokes.Game.Progression.Purchases;
+using Spokes.Game.Progression.Upgrade;
+
+namespace Spokes.Content.Foundation;
+
+/// <summary>
+/// The root scope's two installer lists, in registration order: every services installer is installed before
+/// any managers installer. Add a feature's installer to the list it belongs to. Order rules: the levels
+/// manager before the loading manager; the tokens manager before the quests manager.
+/// </summary>
+internal static class StartupInstallers
+{
+    public static List<IInstaller> Services(AssetStore assets) => new()
+    {
+        new DatabaseManagerInstaller { _databaseConfig = assets.Load<DatabaseConfig>(FoundationKeys.DatabaseConfig) },
+        new DataManagerInstaller(),
+        new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() }),
+        new PurchasesServiceInstaller { _priceHandlers = { new ItemPriceHandler() } },
+    };
+
+    public static List<IInstaller> Managers(AssetStore assets) => new()
+    {
+        new GameManagerInstaller { _gameEventsProvider = assets.Load<Template>(FoundationKeys.GameEventsProvider) },
+        new AssetsManagerInstaller(),
+        new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
+        new InventoriesManagerInstaller { _inventoriesConfig = assets.Load<InventoriesConfig>(EconomyPack.Inventories) },
+        new PurchasesManagerInstaller(),
+        new UpgradeManagerInstaller { _upgradeConfig = assets.Load<UpgradeConfig>(EconomyPack.Upgrades) },
+        new BikesManagerInstaller { _bikesConfig = assets.Load<BikesConfig>(EconomyPack.Bikes) },
+    };
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Spokes.Engine.Geometry;
+using Spokes.Engine.Scenes;
+
+namespace Spokes.Engine.Rendering;
+
+/// <summary>
+/// Draws the 3D world from the main camera: sky, lit meshes (with the sun's shadows) and particles. It keeps
+/// the enabled renderers, cameras and lights; with a window it uploads meshes and textures on first use, and
+/// headless it draws and uploads nothing. Its order is 0 so overlays (100 and up) draw after it.
+/// </summary>
+public sealed class RenderModule : WorldModule
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private RaylibRenderer? _backend;
+
+    /// <inheritdoc />
+    public override int Order => 0;
+
+    /// <summary>Sky, ambient light, fog and shadows.</summary>
+    public RenderSettings Settings { get; set; } = new();
+
+    /// <summary>The enabled renderers.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>The enabled cameras.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                if (_cameras[i].SceneObject.Tag == Camera.MainCameraTag)
+                    return _cameras[i];
+            }
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>The light that lights the scene: the most recently enabled one, or null.</summary>
+    public Light? Sun => _lights.Count > 0 ? _lights[^1] : null;
+
+    /// <summary>Draw calls and particles of the last drawn frame (for benchmarks).</summary>
+    public (int DrawCalls, int Particles) LastFrameStats => _backend?.Stats ?? default;
+
+    internal void Register(MeshRenderer renderer)
+    {
+        if (!_renderers.Contains(renderer))
+            _renderers.Add(renderer);
+    }
+
+    internal void Unregister(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Register(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+            _cameras.Add(camera);
+    }
+
+    internal void Unregister(Camera camera) => _cameras.Remove(camera);
+
+    internal void Register(Light light)
+    {
+        _lights.Remove(light);
+        _lights.Add(light);
+    }
+
+    internal void Unregister(Light light) => _lights.Remove(light);
+
+    /// <summary>
+    /// The renderers a camera draws: enabled, with a mesh, on a layer of its culling mask and inside its view.
+    /// </summary>
+    public void CollectVisible(Camera camera, List<MeshRenderer> results)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Frustum frustum = Frustum.FromViewProjection(camera.ViewProjectionMatrix);
+        LayerMask mask = camera.cullingMask;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            MeshRenderer r = _renderers[i];
+            MeshData? mesh = r.Mesh;
+            if (mesh is null || !mask.Contains(r.SceneObject.Layer))
+                continue;
+            (Vector3 center, float radius) = WorldSphere(r, mesh);
+            if (frustum.Intersects(center, radius))
+                results.Add(r);
+        }
+    }
+
+    internal static (Vector3 Center, float Radius) WorldSphere(MeshRenderer renderer, MeshData mesh)
+    {
+        Transform t = renderer.Transform;
+        Vector3 center = t.TransformPoint(mesh.Bounds.center);
+        Vector3 scale = t.LossyScale;
+        float k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return (center, mesh.Bounds.Extents.Length() * k);
+    }
+
+    /// <inheritdoc />
+    protected internal override void Render()
+    {
+        if (World.IsHeadless)
+            return;
+        _backend ??= new RaylibRenderer();
+        _backend.Draw(this, World.TryGetModule(out ParticleModule? particles) ? particles : null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDetached()
+    {
+        _backend?.Dispose();
+        _backend = null;
+    }
+}

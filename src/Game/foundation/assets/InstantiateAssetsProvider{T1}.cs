@@ -1,0 +1,239 @@
+using Spokes.Engine.Injection;
+using Spokes.Engine.Scenes;
+
+namespace Spokes.Game.Foundation.Assets;
+
+/// <summary>
+/// What the two instantiate providers share: pools of parked asset instances by template key, the objects
+/// spawned through each non-poolable contract, and the queue of revoked contracts whose instances still in
+/// use are destroyed when they come back.
+/// </summary>
+public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
+    where T1 : class, IAssetsContract
+{
+    internal readonly Dictionary<string, List<IAssetInstance>> _assetsInstances = new(StringComparer.Ordinal);
+    internal readonly Dictionary<T1, List<object>> _assetsObjects = new(ReferenceEqualityComparer.Instance);
+    internal readonly Dictionary<string, List<T1>> _assetsContractsReleaseQueue = new(StringComparer.Ordinal);
+
+    // The contract each instance was made through, so an instance that died while parked (its scene was
+    // unloaded) can give its contract's count back.
+    private readonly Dictionary<IAssetInstance, T1> _instanceContracts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<string> _pruneKeys = new();
+    private IObjectResolver? _objectResolver;
+    private SceneManager? _scenes;
+
+    /// <summary>The container's resolver, which injects every spawned object.</summary>
+    protected IObjectResolver ObjectResolver =>
+        _objectResolver ?? throw new InvalidOperationException(GetType().Name + " is used before it was injected.");
+
+    public void Construct(IObjectResolver objectResolver)
+    {
+        ArgumentNullException.ThrowIfNull(objectResolver);
+        _objectResolver = objectResolver;
+        if (_scenes is null && objectResolver.TryResolve(typeof(SceneManager), out object? scenes))
+        {
+            _scenes = (SceneManager)scenes;
+            _scenes.SceneUnloaded += OnSceneUnloadedHandler;
+        }
+        OnConstructed(objectResolver);
+    }
+
+    /// <summary>Reads further services once the resolver is known.</summary>
+    protected virtual void OnConstructed(IObjectResolver objectResolver)
+    {
+    }
+
+    /// <summary>The pool key of a contract's template.</summary>
+    protected abstract string GetKey(T1 contract);
+
+    /// <summary>The contract's count of live instances.</summary>
+    protected abstract int GetCount(T1 contract);
+
+    protected abstract void SetCount(T1 contract, int value);
+
+    /// <summary>The contract's default parent.</summary>
+    protected abstract Transform? GetAssetContainer(T1 contract);
+
+    protected abstract bool IsPoolable(T1 contract);
+
+    /// <summary>Destroys a spawned object the way this provider's asset system wants.</summary>
+    protected abstract void DestroyObject(SceneObject target);
+
+    /// <summary>Always a new instance.</summary>
+    public abstract Task<T?> InstantiateAsset<T>(T1 contract, Transform? container, Action<float>? progressCallback);
+
+    public override async Task<T?> ProvideAsset<T>(IAssetsContract contract, Transform? container, Action<float>? progressCallback) where T : default
+    {
+        if (contract is not T1 own)
+            return default;
+        if (IsPoolable(own))
+            return await GetAsset<T>(own, container, progressCallback);
+        return await InstantiateAsset<T>(own, container, progressCallback);
+    }
+
+    /// <summary>A parked instance if there is one, else a new one.</summary>
+    public async Task<T?> GetAsset<T>(T1 contract, Transform? container, Action<float>? progressCallback)
+    {
+        ArgumentNullException.ThrowIfNull(contract);
+        string key = GetKey(contract);
+        if (!_assetsInstances.TryGetValue(key, out List<IAssetInstance>? pool))
+        {
+            pool = new List<IAssetInstance>();
+            _assetsInstances.Add(key, pool);
+        }
+        PruneDead(pool);
+        if (pool.Count > 0)
+        {
+            IAssetInstance instance = pool[0];
+            // Checked before it leaves the pool: a wrong class must not end up active and owned by nobody.
+            if (instance is not T result)
+                throw new InvalidCastException("Pooled instance of '" + key + "' is a " + instance.GetType().Name + ", not a " + typeof(T).Name);
+            instance.OnReleased += OnReleasedAssetInstanceHandler;
+            SceneObject obj = instance.AssetObject;
+            obj.Transform.SetParent(ChooseParent(contract, container), false);
+            obj.SetActive(true);
+            pool.Remove(instance);
+            return result;
+        }
+        return await InstantiateAsset<T>(contract, container, progressCallback);
+    }
+
+    /// <summary>Takes an instance back: destroyed when a revoked contract waits for it, else parked in its pool.</summary>
+    public virtual void OnReleasedAssetInstanceHandler(IAssetInstance instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        string key = instance.AssetGUID ?? "";
+        if (!_assetsInstances.TryGetValue(key, out List<IAssetInstance>? pool))
+            return;
+        if (_assetsContractsReleaseQueue.TryGetValue(key, out List<T1>? queue) && queue.Count > 0)
+        {
+            T1 queued = queue[0];
+            SetCount(queued, GetCount(queued) - 1);
+            instance.OnReleased -= OnReleasedAssetInstanceHandler;
+            _instanceContracts.Remove(instance);
+            SceneObject obj = instance.AssetObject;
+            if (EngineObjects.IsAlive(obj))
+                DestroyObject(obj);
+            if (GetCount(queued) == 0)
+            {
+                queue.RemoveAt(0);
+                if (queue.Count == 0)
+                    _assetsContractsReleaseQueue.Remove(key);
+            }
+            return;
+        }
+        if (pool.Contains(instance))
+            return;
+        // Unsubscribed before deactivating, so the instance's own disable step cannot call back in.
+        instance.OnReleased -= OnReleasedAssetInstanceHandler;
+        SceneObject parked = instance.AssetObject;
+        if (EngineObjects.IsAlive(parked))
+            parked.SetActive(false);
+        pool.Add(instance);
+    }
+
+    public override void ReleaseAsset(IAssetsContract contract)
+    {
+        if (contract is not T1 own)
+            return;
+        if (IsPoolable(own))
+            ReleasePoolable(own);
+        else
+            ReleaseTracked(own);
+    }
+
+    /// <summary>Revokes a non-poolable contract: what was spawned through it goes.</summary>
+    protected abstract void ReleaseTracked(T1 contract);
+
+    private void ReleasePoolable(T1 contract)
+    {
+        string key = GetKey(contract);
+        if (!_assetsInstances.TryGetValue(key, out List<IAssetInstance>? pool))
+            return;
+        PruneDead(pool);
+        int n = GetCount(contract);
+        for (int i = 0; i < n && pool.Count > 0; i++)
+        {
+            IAssetInstance instance = pool[0];
+            pool.RemoveAt(0);
+            _instanceContracts.Remove(instance);
+            SetCount(contract, GetCount(contract) - 1);
+            SceneObject obj = instance.AssetObject;
+            if (EngineObjects.IsAlive(obj))
+                DestroyObject(obj);
+        }
+        if (GetCount(contract) > 0)
+        {
+            if (!_assetsContractsReleaseQueue.TryGetValue(key, out List<T1>? queue))
+            {
+                queue = new List<T1>();
+                _assetsContractsReleaseQueue.Add(key, queue);
+            }
+            queue.Add(contract);
+        }
+    }
+
+    /// <summary>Counts, injects and registers a freshly spawned object; answers it as a T or fails.</summary>
+    protected T? Register<T>(T1 contract, string key, SceneObject spawned)
+    {
+        object result = typeof(T) == typeof(SceneObject) ? spawned : (object?)spawned.GetComponent(typeof(T)) ?? spawned;
+        SetCount(contract, GetCount(contract) + 1);
+        ObjectResolver.InjectGameObject(spawned);
+        IAssetInstance? instance = result as IAssetInstance;
+        if (instance is null && result is SceneObject && IsPoolable(contract))
+            instance = spawned.GetComponent(typeof(IAssetInstance)) as IAssetInstance;
+        if (instance is not null)
+        {
+            instance.AssetGUID = key;
+            _instanceContracts[instance] = contract;
+            instance.OnReleased += OnReleasedAssetInstanceHandler;
+            if (result is not T)
+                OnReleasedAssetInstanceHandler(instance);
+        }
+        else
+        {
+            if (!_assetsObjects.TryGetValue(contract, out List<object>? tracked))
+            {
+                tracked = new List<object>();
+                _assetsObjects.Add(contract, tracked);
+            }
+            tracked.Add(spawned);
+            // A spawn of the wrong class stays tracked for the revocation, but not active in the scene.
+            if (result is not T)
+                spawned.SetActive(false);
+        }
+        if (result is T typed)
+            return typed;
+        throw new InvalidCastException("Spawned '" + key + "' has no " + typeof(T).Name);
+    }
+
+    /// <summary>The given parent when alive, else the contract's default parent, else none.</summary>
+    protected Transform? ChooseParent(T1 contract, Transform? container) =>
+        EngineObjects.IsAlive(container) ? container : GetAssetContainer(contract) is { } own && EngineObjects.IsAlive(own) ? own : null;
+
+    /// <summary>Whether an instance can still be handed out.</summary>
+    protected static bool IsAliveInstance(IAssetInstance instance) =>
+        EngineObjects.IsAlive(instance) && EngineObjects.IsAlive(instance.AssetObject);
+
+    // A pooled instance whose scene went away is dropped, and its contract no longer counts it.
+    private void PruneDead(List<IAssetInstance> pool)
+    {
+        for (int i = pool.Count - 1; i >= 0; i--)
+        {
+            IAssetInstance instance = pool[i];
+            if (IsAliveInstance(instance))
+                continue;
+            pool.RemoveAt(i);
+            if (_instanceContracts.Remove(instance, out T1? origin))
+                SetCount(origin, GetCount(origin) - 1);
+        }
+    }
+
+    private void OnSceneUnloadedHandler(Scene scene)
+    {
+        _pruneKeys.Clear();
+        _pruneKeys.AddRange(_assetsInstances.Keys);
+        foreach (string key in _pruneKeys)
+            PruneDead(_assetsInstances[key]);
+    }
+}

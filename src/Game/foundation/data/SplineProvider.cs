@@ -1,0 +1,8 @@
+using Spokes.Engine.Splines;
+
+namespace Spokes.Game.Foundation.Data;
+
+/// <summary>Publishes a spline path ("MainSpline").</summary>
+public sealed class SplineProvider : DataProvider<Spline>
+{
+}

@@ -1,0 +1,94 @@
+using Spokes.Engine.Rendering;
+using Spokes.Engine.Scenes;
+
+namespace Spokes.Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    private static ParticleSystem Make(World world, Action<ParticleSystem> setup)
+    {
+        var p = new ParticleSystem { startLifetime = 10f, rateOverTime = 0f };
+        setup(p);
+        return world.CreateObject("fx").AddComponent(p);
+    }
+
+    [Fact]
+    public void RateTimesMultiplierEmitsOverTime()
+    {
+        using World world = World.CreateHeadless();
+        ParticleSystem p = Make(world, s =>
+        {
+            s.rateOverTime = 10f;
+            s.rateMultiplier = 3f;
+            s.duration = 5f;
+        });
+        world.RunFrames(60);
+        Assert.InRange(p.ParticleCount, 29, 30);
+    }
+
+    [Fact]
+    public void BurstsFireOncePerCycleAndOneShotSystemsEnd()
+    {
+        using World world = World.CreateHeadless();
+        ParticleSystem looping = Make(world, s =>
+        {
+            s.duration = 0.5f;
+            s.bursts.Add(new ParticleBurst(0.1f, 7));
+        });
+        ParticleSystem once = Make(world, s =>
+        {
+            s.looping = false;
+            s.duration = 0.5f;
+            s.startLifetime = 0.3f;
+            s.bursts.Add(new ParticleBurst(0f, 4, Cycles: 2, Interval: 0.2f));
+        });
+        world.RunFrames(60);
+        Assert.Equal(14, looping.ParticleCount);
+        Assert.False(once.IsPlaying);
+        Assert.Equal(0, once.ParticleCount);
+        Assert.True(looping.IsEmitting);
+    }
+
+    [Theory]
+    [InlineData(ParticleStopBehavior.StopEmitting, 5)]
+    [InlineData(ParticleStopBehavior.StopEmittingAndClear, 0)]
+    public void StopEndsEmissionAndMayClear(ParticleStopBehavior behavior, int left)
+    {
+        using World world = World.CreateHeadless();
+        ParticleSystem p = Make(world, s => s.bursts.Add(new ParticleBurst(0f, 5)));
+        SceneObject child = p.SceneObject.CreateChild("child");
+        var inner = child.AddComponent(new ParticleSystem { startLifetime = 10f, rateOverTime = 0f, bursts = { new ParticleBurst(0f, 3) } });
+        world.RunFrame();
+        Assert.Equal(5, p.ParticleCount);
+
+        p.Stop(true, behavior);
+        world.RunFrames(30);
+
+        Assert.False(p.IsPlaying);
+        Assert.False(inner.IsPlaying);
+        Assert.Equal(left, p.ParticleCount);
+        Assert.Equal(behavior == ParticleStopBehavior.StopEmitting ? 3 : 0, inner.ParticleCount);
+    }
+
+    [Fact]
+    public void PlayOnEnableIsOptionalAndPlayStartsIt()
+    {
+        using World world = World.CreateHeadless();
+        ParticleSystem p = Make(world, s =>
+        {
+            s.playOnEnable = false;
+            s.bursts.Add(new ParticleBurst(0f, 2));
+        });
+        world.RunFrames(10);
+        Assert.False(p.IsPlaying);
+        Assert.Equal(0, p.ParticleCount);
+
+        p.Play();
+        world.RunFrame();
+        Assert.True(p.IsPlaying);
+        Assert.Equal(2, p.ParticleCount);
+
+        p.SceneObject.SetActive(false);
+        Assert.Equal(0, p.ParticleCount);
+    }
+}

@@ -1,0 +1,181 @@
+using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Assets;
+using Spokes.Game.Foundation.Data;
+using Spokes.Game.Foundation.Database;
+using Spokes.Game.Foundation.Fundamentals;
+using Spokes.Game.Progression.Bikes;
+using Spokes.Game.Progression.Inventories;
+using Spokes.Game.Progression.Items;
+using Spokes.Game.Progression.Purchases;
+using Spokes.Game.Progression.Upgrade;
+
+namespace Spokes.Game.Tests.Progression;
+
+/// <summary>
+/// A small economy wired by hand: "Money", "Turbo", bikes "A" (price 0) and "B" (price 500), each with three
+/// stat chains of indices 0..6 (10 Money a level) and a stage chain s1 (U 3, R 3), s2 (U 3, R 6), s3 (U 0, R 6)
+/// at 100 Money a stage. Tests change the configs before <see cref="Start"/>. The save store runs in a headless
+/// world and writes every text at once, so a test sees each save as it is handed over.
+/// </summary>
+public sealed class Economy : IDisposable
+{
+    private readonly bool _ownsSaves;
+
+    public const string Default = "default";
+    public const string InventoriesKey = "Inventories";
+    public const string UpgradesKey = "Upgrades";
+
+    public SaveFiles Store { get; }
+
+    public World World { get; }
+
+    public DatabaseManager Database { get; }
+
+    public ItemsConfig ItemsConfig { get; } = new();
+
+    public InventoriesConfig InventoriesConfig { get; } = new() { _inventoryDatabaseKey = InventoriesKey, _inventoryDefaultId = Default };
+
+    public UpgradeConfig UpgradeConfig { get; } = new() { _upgradeDatabaseKey = UpgradesKey };
+
+    public BikesConfig BikesConfig { get; } = new();
+
+    public ItemsManager Items { get; private set; } = null!;
+
+    public InventoriesManager Inventories { get; private set; } = null!;
+
+    public PurchasesService Service { get; private set; } = null!;
+
+    public PurchasesManager Purchases { get; private set; } = null!;
+
+    public UpgradeManager Upgrade { get; private set; } = null!;
+
+    public BikesManager Bikes { get; private set; } = null!;
+
+    /// <summary>The scene registry; a test may put its own in place before <see cref="Start"/>.</summary>
+    public DataManager Data { get; set; } = new();
+
+    public Economy(int money = 1000, SaveFiles? store = null)
+    {
+        _ownsSaves = store is null;
+        Store = store ?? new SaveFiles();
+        World = World.CreateHeadless();
+        World.DataFolder = Store.Folder;
+        Database = new DatabaseManager();
+        Database.Construct(new DatabaseConfig(), World);
+        Database.Folder.BeforeWrite = Store.Record;
+        // From here on every handed-over text is written at once.
+        Database.Flush();
+        ItemsConfig._itemsDatas.Add(Definition("Money"));
+        ItemsConfig._itemsDatas.Add(Definition("Turbo"));
+        AddBike("A", 0);
+        AddBike("B", 500);
+        InventoriesConfig._initialItems[Default] = new List<Item> { new("Money", money), new("A", 1) };
+    }
+
+    /// <summary>Makes the managers as the container would and runs their start-up steps.</summary>
+    public Economy Start()
+    {
+        Items = new ItemsManager(ItemsConfig);
+        Inventories = new InventoriesManager();
+        Inventories.Construct(InventoriesConfig, Items, Database);
+        var handler = new ItemPriceHandler();
+        Service = new PurchasesService(new IPriceHandler[] { handler });
+        handler.Construct(Inventories);
+        Purchases = new PurchasesManager();
+        Purchases.Construct(Service);
+        Upgrade = new UpgradeManager();
+        Upgrade.Construct(UpgradeConfig, Database, Purchases);
+        Bikes = new BikesManager();
+        Bikes.Construct(BikesConfig, Database, Upgrade, Items, Inventories, Purchases, Data, new AssetsManager());
+        Items.Initialize();
+        Upgrade.Initialize();
+        Inventories.Initialize();
+        return this;
+    }
+
+    /// <summary>A second run over the same save files, with the same configuration.</summary>
+    public Economy Restart() => new Economy(0, Store).CopyConfigFrom(this).Start();
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (_ownsSaves)
+            Store.Dispose();
+    }
+
+    public int Money => Inventories.GetItem("Money")?.Amount ?? -1;
+
+    public static ItemData Definition(string id, int? price = null)
+    {
+        var data = new ItemData();
+        data.AddAttribute<StaticsTag, IdAttribute>(null, new IdAttribute(id));
+        if (price is int amount)
+            data.AddAttribute<StaticsTag, PriceAttribute>(null, new PriceAttribute(new ItemPrice("Money", amount)));
+        return data;
+    }
+
+    public static UpgradeData Level(string id, int? price, params IAttribute[] attributes)
+    {
+        var level = new UpgradeData();
+        level.AddAttribute<StaticsTag, IdAttribute>(null, new IdAttribute(id));
+        if (price is int amount)
+            level.AddAttribute<StaticsTag, PriceAttribute>(null, new PriceAttribute(new ItemPrice("Money", amount)));
+        foreach (IAttribute attribute in attributes)
+            level.Attributes[level.GetTag<StaticsTag>()].Add(attribute);
+        return level;
+    }
+
+    public static UpgradeData Stage(string id, int? price, int stage, int points, int full) =>
+        Level(id, price, new StageAttribute(stage), new UpgradePointsAmountAttribute(points), new RequiredPointsAmountAttribute(full));
+
+    private void AddBike(string id, int price)
+    {
+        ItemData bike = Definition(id, price);
+        bike.AddAttribute<StaticsTag, BikeContractAttribute>(null, new BikeContractAttribute(new AddressableInstantiateContract<Bike>("templates/bike-" + id)));
+        bike.AddAttribute<StaticsTag, NameAttribute>(null, new NameAttribute("Bike " + id));
+        bike.AddAttribute<StaticsTag, SpriteAttribute>(null, new SpriteAttribute("sprites/bike-" + id));
+        bike.AddAttribute<ParametersTag, MoveSpeedAttribute>(null, new MoveSpeedAttribute(20f));
+        bike.AddAttribute<ParametersTag, TurboAttribute>(null, new TurboAttribute(100f));
+        bike.AddAttribute<ParametersTag, AccelerationAttribute>(null, new AccelerationAttribute(10f));
+        ItemsConfig._itemsDatas.Add(bike);
+        var record = new BikeUpgradesData
+        {
+            _bikeId = id,
+            _speedUpgrade = id + "-speed",
+            _turboUpgrade = id + "-turbo",
+            _accelerationUpgrade = id + "-acceleration",
+            _upgradeStage = id + "-stage",
+        };
+        BikesConfig._bikesData.Add(record);
+        AddStatChain(record.SpeedUpgrade, i => new MoveSpeedAttribute(1f + i * 0.05f));
+        AddStatChain(record.TurboUpgrade, i => new TurboAttribute(1f + i * 0.1f));
+        AddStatChain(record.AccelerationUpgrade, i => new AccelerationAttribute(1f + i * 0.05f));
+        UpgradeConfig._upgradeDatas[record.UpgradeStage] = new List<IData>
+        {
+            Stage(record.UpgradeStage + "-1", null, 1, 3, 3),
+            Stage(record.UpgradeStage + "-2", 100, 2, 3, 6),
+            Stage(record.UpgradeStage + "-3", 100, 3, 0, 6),
+        };
+        UpgradeConfig._startingUpgrades[record.UpgradeStage] = record.UpgradeStage + "-1";
+    }
+
+    private void AddStatChain(string key, Func<int, IAttribute> multiplier)
+    {
+        var chain = new List<IData>();
+        for (int i = 0; i <= 6; i++)
+            chain.Add(Level(key + "-" + i, i == 0 ? null : 10, new IndexAttribute(i), multiplier(i)));
+        UpgradeConfig._upgradeDatas[key] = chain;
+        UpgradeConfig._startingUpgrades[key] = key + "-0";
+    }
+
+    private Economy CopyConfigFrom(Economy other)
+    {
+        ItemsConfig._itemsDatas.Clear();
+        ItemsConfig._itemsDatas.AddRange(other.ItemsConfig._itemsDatas);
+        InventoriesConfig._initialItems = other.InventoriesConfig._initialItems;
+        UpgradeConfig._upgradeDatas = other.UpgradeConfig._upgradeDatas;
+        UpgradeConfig._startingUpgrades = other.UpgradeConfig._startingUpgrades;
+        BikesConfig._bikesData = other.BikesConfig._bikesData;
+        return this;
+    }
+}
