@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Spokes.Engine.Geometry;
 
 namespace Spokes.Engine.Physics;
 
@@ -41,6 +42,20 @@ public sealed class MeshCollider : Collider
         _vertices = vertices.ToArray();
         _indices = indices.ToArray();
         Rebuild();
+    }
+
+    /// <summary>Sets the triangles from collision data (merged vertices, so neighbouring triangles share edges).</summary>
+    public void SetMesh(MeshCollisionData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        SetMesh(data.Vertices, data.Indices);
+    }
+
+    /// <summary>Sets the triangles of a render mesh, its coincident vertices merged first so seams stay smooth.</summary>
+    public void SetMesh(MeshData mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        SetMesh(mesh.ToCollisionData());
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Engine.Geometry;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 using static Spokes.Engine.Tests.Physics.PhysicsFixture;
@@ -45,6 +46,28 @@ public class BodyMotionTests
             // A lying capsule may still roll a little; nothing bounces or sinks.
             Assert.True(MathF.Abs(body.Velocity.Y) < 0.02f && body.Velocity.Length() < 0.2f, "still moving at " + body.Velocity);
             Assert.InRange(obj.Transform.Position.X, -1f, 1.6f);
+        }
+    }
+
+    [Fact]
+    public void A_render_mesh_makes_a_ground_that_holds_a_body()
+    {
+        (World world, PhysicsModule physics) = NewWorld();
+        using (world)
+        {
+            SceneObject floor = world.CreateObject("floor");
+            floor.Transform.Position = new Vector3(0f, 2f, 0f);
+            floor.AddComponent<MeshCollider>().SetMesh(MeshPrimitives.Plane(20f, 20f, 4, 4));
+            SceneObject ball = world.CreateObject("ball");
+            ball.Transform.Position = new Vector3(1.3f, 4f, 0.6f);
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            ball.AddComponent<RigidBody>();
+
+            world.RunFrames(120);
+
+            Assert.InRange(ball.Transform.Position.Y, 2.47f, 2.51f);
+            Assert.True(physics.Raycast(new Vector3(-3.3f, 5f, 2.2f), -Vector3.UnitY, out RaycastHit hit));
+            Assert.Equal(3f, hit.Distance, 3);
         }
     }
 
