@@ -28,10 +28,55 @@ public static class TrackScenery
     }
 
     /// <summary>The road along a spline in pieces: asphalt, red kerbs, earthy sides.</summary>
-    public static List<SceneObject> Road(SplinePath spline, float width, float kerbWidth, float kerbHeight)
+    public static List<SceneObject> Road(SplinePath spline, float width, float kerbWidth, float kerbHeight, double from = 0.0, double to = 1.0)
     {
         ExtrusionProfile profile = ExtrusionProfile.Road(width, kerbWidth, kerbHeight, 0.6f);
-        return Pieces(spline, "Road", profile, new[] { Asphalt, Kerb, Side });
+        return Pieces(spline, "Road", profile, new[] { Asphalt, Kerb, Side }, from, to);
+    }
+
+    /// <summary>
+    /// The road's walls rising into a half-pipe over a length at one end of a road spline: flat where the road
+    /// is, a full half-pipe where the pipe begins (or ends), so racers off the centre line roll in and out.
+    /// </summary>
+    public static SceneObject Funnel(SplinePath road, float radius, float length, bool intoPipe)
+    {
+        const int segments = 16;
+        double total = road.Length;
+        int rings = Math.Max(2, (int)MathF.Ceiling(length / 1.5f) + 1);
+        var b = new MeshBuilder();
+        int[,] index = new int[rings, segments + 1];
+        for (int j = 0; j < rings; j++)
+        {
+            float t = (float)j / (rings - 1);
+            double distance = intoPipe ? total - length * (1f - t) : length * t;
+            float rise = ScalarMath.SmoothStep01(intoPipe ? t : 1f - t);
+            SplineSample frame = road.Evaluate(distance / total);
+            Vector3 axis = frame.position + frame.up * radius;
+            for (int k = 0; k <= segments; k++)
+            {
+                float a = MathF.PI + MathF.PI * k / segments;
+                float x = radius * MathF.Cos(a);
+                float y = rise * (radius + radius * MathF.Sin(a));
+                Vector3 p = frame.position + frame.right * x + frame.up * y;
+                Vector3 inward = VectorMath.Normalize(axis - p);
+                Vector3 n = VectorMath.Normalize(Vector3.Lerp(frame.up, inward, rise));
+                index[j, k] = b.AddVertex(p, n, new Vector2((float)k / segments, (float)(distance * 0.25)), Color.White);
+            }
+        }
+        for (int j = 0; j < rings - 1; j++)
+        {
+            for (int k = 0; k < segments; k++)
+            {
+                b.AddTriangleFacingNormals(index[j, k], index[j + 1, k], index[j + 1, k + 1]);
+                b.AddTriangleFacingNormals(index[j, k], index[j + 1, k + 1], index[j, k + 1]);
+            }
+        }
+        SceneObject funnel = road.SceneObject.CreateChild(intoPipe ? "Funnel In" : "Funnel Out");
+        funnel.Transform.Position = Vector3.Zero;
+        funnel.Transform.Rotation = Quaternion.Identity;
+        funnel.AddComponent(new MeshFilter { mesh = b.Build() });
+        funnel.AddComponent(new MeshRenderer()).SharedMaterial = PipeInside;
+        return funnel;
     }
 
     /// <summary>A half-pipe around a spline's axis: sky-blue inside, white shell and rims.</summary>
@@ -48,7 +93,7 @@ public static class TrackScenery
         var b = new MeshBuilder();
         Vector3 p0 = new(-w, 0f, 0f), p1 = new(w, 0f, 0f), p2 = new(w, height, length), p3 = new(-w, height, length);
         Vector3 p4 = new(-w, 0f, length), p5 = new(w, 0f, length);
-        Vector3 slope = Vector3.Normalize(Vector3.Cross(p2 - p1, p0 - p1));
+        Vector3 slope = Vector3.Normalize(Vector3.Cross(p0 - p1, p2 - p1));
         Quad(b, p0, p3, p2, p1, slope, top);
         Quad(b, p4, p5, p2, p3, Vector3.UnitZ, side);
         Tri(b, p0, p4, p3, -Vector3.UnitX, side);
@@ -142,10 +187,11 @@ public static class TrackScenery
         part.AddComponent(new MeshRenderer()).SharedMaterial = material;
     }
 
-    private static List<SceneObject> Pieces(SplinePath spline, string name, ExtrusionProfile profile, Material[] materials)
+    private static List<SceneObject> Pieces(SplinePath spline, string name, ExtrusionProfile profile, Material[] materials, double from = 0.0, double to = 1.0)
     {
         var pieces = new List<SceneObject>();
-        MeshData[] meshes = SplineExtruder.ExtrudePieces(spline.WorldSpline, profile, 40f, new ExtrusionSettings { StepLength = 2f, UvScale = 0.25f });
+        MeshData[] meshes = SplineExtruder.ExtrudePieces(spline.WorldSpline, profile, 40f,
+            new ExtrusionSettings { StepLength = 2f, UvScale = 0.25f, StartPercent = from, EndPercent = to });
         for (int i = 0; i < meshes.Length; i++)
         {
             SceneObject piece = spline.SceneObject.CreateChild(name + " " + i);
