@@ -134,6 +134,9 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc />
+    protected override void Awake() => _module = World.GetModule<AudioModule>();
+
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         if (PlayOnEnable)
