@@ -390,7 +390,10 @@ public sealed class PhysicsModule : WorldModule
         float shapeMass = 0f;
         foreach (Collider c in body.Colliders)
         {
-            c.BuildShapes(FrameIn(c, position, inverse, com), c.Shapes);
+            ShapeFrame frame = FrameIn(c, position, inverse, com);
+            c.BuiltFrame = frame;
+            c.TransformVersion = FreshVersion(c.Transform);
+            c.BuildShapes(frame, c.Shapes);
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -534,6 +537,7 @@ public sealed class PhysicsModule : WorldModule
             {
                 TeleportFromTransform(body);
             }
+            TakeMovedChildColliders(body);
         }
         for (int i = 0; i < _staticColliders.Count; i++)
         {
@@ -552,6 +556,34 @@ public sealed class PhysicsModule : WorldModule
             physics.Orientation = t.Rotation.ToJ();
             physics.Position = t.Position.ToJ();
             c.TransformVersion = FreshVersion(t);
+        }
+    }
+
+    /// <summary>Follows colliders on child objects that moved within their body (a trap's moving part).</summary>
+    private void TakeMovedChildColliders(RigidBody body)
+    {
+        List<Collider> colliders = body.Colliders;
+        Transform bodyTransform = body.Transform;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            Transform t = c.Transform;
+            if (t == bodyTransform || t.Version == c.TransformVersion)
+                continue;
+            ShapeFrame frame = FrameIn(c, bodyTransform.Position, Quaternion.Inverse(bodyTransform.Rotation), body.CenterOfMass);
+            ShapeFrame built = c.BuiltFrame;
+            c.TransformVersion = FreshVersion(t);
+            if (Vector3.DistanceSquared(frame.Origin, built.Origin) < 1e-12f && MathF.Abs(Quaternion.Dot(frame.Rotation, built.Rotation)) > 1f - 1e-7f)
+                continue;
+            if (Vector3.DistanceSquared(frame.Scale, built.Scale) > 1e-12f || !c.TryPlace(frame))
+            {
+                RebuildBody(body);
+                return;
+            }
+            c.BuiltFrame = frame;
+            foreach (RigidBodyShape shape in c.Shapes)
+                _world.DynamicTree.Update(shape);
+            body.PhysicsBody!.SetActivationState(true);
         }
     }
 
@@ -636,6 +668,7 @@ public sealed class PhysicsModule : WorldModule
     private void WritePoses()
     {
         // Parents first, so a child body's pose is not disturbed by its parent's; versions are read after all.
+        SmallSort.Sort(_writeOrder, _bodyOrder);
         for (int i = 0; i < _writeOrder.Count; i++)
         {
             RigidBody body = _writeOrder[i];
@@ -656,7 +689,7 @@ public sealed class PhysicsModule : WorldModule
     {
         _writeOrder.Clear();
         _writeOrder.AddRange(_bodies);
-        _writeOrder.Sort(_bodyOrder);
+        SmallSort.Sort(_writeOrder, _bodyOrder);
     }
 
     /// <summary>The transform's version once its world pose is computed, so later changes show as a new version.</summary>
