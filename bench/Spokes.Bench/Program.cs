@@ -7,6 +7,7 @@ internal static class Program
     {
         ["idle-frame"] = IdleFrameBench.Run,
         ["splines"] = SplineProjectionBench.Run,
+        ["render-frame"] = RenderFrameBench.Run,
     };
 
     private static int Main(string[] args)
