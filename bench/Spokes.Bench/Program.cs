@@ -8,6 +8,7 @@ internal static class Program
         ["idle-frame"] = IdleFrameBench.Run,
         ["splines"] = SplineProjectionBench.Run,
         ["render-frame"] = RenderFrameBench.Run,
+        ["animation-frame"] = AnimationFrameBench.Run,
     };
 
     private static int Main(string[] args)
