@@ -6,6 +6,7 @@ internal static class Program
     private static readonly Dictionary<string, Action> _benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["idle-frame"] = IdleFrameBench.Run,
+        ["physics-raycast"] = PhysicsRaycastBench.Run,
         ["splines"] = SplineProjectionBench.Run,
         ["render-frame"] = RenderFrameBench.Run,
         ["animation-frame"] = AnimationFrameBench.Run,

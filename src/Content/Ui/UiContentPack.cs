@@ -1,0 +1,51 @@
+using Spokes.Engine.Assets;
+using Spokes.Engine.Mathematics;
+using Spokes.Engine.UI;
+
+namespace Spokes.Content.Ui;
+
+/// <summary>The UI's shipped font and painted icons.</summary>
+public sealed class UiContentPack : IContentPack
+{
+    /// <summary>Key of the heavy title font.</summary>
+    public const string TitleFontKey = "fonts/title";
+
+    /// <summary>Folder of the shipped fonts next to the executable.</summary>
+    public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
+
+    /// <inheritdoc />
+    public void Register(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        catalog.Add(UiModule.DefaultFontKey, () => UiFont.FromFile(Path.Combine(FontFolder, "Lato-Bold.ttf")));
+        catalog.Add(TitleFontKey, () => UiFont.FromFile(Path.Combine(FontFolder, "Lato-Black.ttf")));
+        catalog.Add(UiModule.DefaultSpritesKey, CreateInlineSprites);
+        catalog.Add("sprites/money", () => IconSprites.Coin());
+        catalog.Add("sprites/star", () => IconSprites.Star(true));
+        catalog.Add("sprites/star-empty", () => IconSprites.Star(false));
+        catalog.Add("sprites/point-active", () => IconSprites.Point("active"));
+        catalog.Add("sprites/point-inactive", () => IconSprites.Point("inactive"));
+        catalog.Add("sprites/point-max", () => IconSprites.Point("max"));
+        catalog.Add("sprites/arrow", () => IconSprites.Arrow());
+        catalog.Add("sprites/check", () => IconSprites.Check());
+        catalog.Add("sprites/nitro", () => IconSprites.Bolt());
+        foreach ((string name, Color top, Color middle, Color bottom) in Flags)
+            catalog.Add("sprites/" + name, () => IconSprites.Flag(name, top, middle, bottom));
+    }
+
+    /// <summary>The striped flags opponents show, by sprite name.</summary>
+    public static IReadOnlyList<(string Name, Color Top, Color Middle, Color Bottom)> Flags { get; } = new[]
+    {
+        ("flag-0", Color.FromHex("#14B8A6"), Color.FromHex("#FFFFFF"), Color.FromHex("#1E3A8A")),
+        ("flag-1", Color.FromHex("#7C3AED"), Color.FromHex("#FACC15"), Color.FromHex("#7C3AED")),
+        ("flag-2", Color.FromHex("#F97316"), Color.FromHex("#FFFFFF"), Color.FromHex("#0EA5E9")),
+        ("flag-3", Color.FromHex("#EC4899"), Color.FromHex("#FFFFFF"), Color.FromHex("#4F46E5")),
+        ("flag-4", Color.FromHex("#84CC16"), Color.FromHex("#1E293B"), Color.FromHex("#84CC16")),
+        ("flag-5", Color.FromHex("#38BDF8"), Color.FromHex("#FFFFFF"), Color.FromHex("#FB923C")),
+    };
+
+    private static SpriteSet CreateInlineSprites() => new SpriteSet()
+        .Add(IconSprites.Coin(96))
+        .Add(IconSprites.Star(true, 64))
+        .Add(IconSprites.Bolt(64));
+}
