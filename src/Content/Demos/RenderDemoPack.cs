@@ -36,6 +36,7 @@ public sealed class RenderDemoPack : IContentPack
         sun.AddComponent(new Light { color = Color.FromHex("#FFF1D6"), intensity = 1.05f });
 
         BuildGround(scene);
+        BuildClouds(scene);
         BuildProps(scene);
         SceneObject figure = BuildFigure(scene);
         BuildEffects(scene);
@@ -110,6 +111,25 @@ public sealed class RenderDemoPack : IContentPack
             var at = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
             float s = 0.3f + (float)trees.NextDouble() * 0.7f;
             Solid(scene, "Rock " + i, rockMesh, rock, at + new Vector3(0f, GroundHeight(at) + s * 0.2f, 0f), new Vector3(0f, (float)trees.NextDouble() * 360f, 0f), new Vector3(s * 1.4f, s * 0.8f, s));
+        }
+    }
+
+    private static void BuildClouds(Scene scene)
+    {
+        var cloud = new Material("Cloud", new Color(1f, 1f, 1f)) { GlowColor = new Color(0.18f, 0.18f, 0.2f) };
+        MeshData puff = MeshPrimitives.Sphere(1f, 7, 5).FlatShaded();
+        var random = new Random(5);
+        for (int i = 0; i < 9; i++)
+        {
+            float angle = -0.6f + i * 0.45f + (float)random.NextDouble() * 0.2f;
+            float distance = 70f + (float)random.NextDouble() * 40f;
+            SceneObject c = scene.CreateObject("Cloud " + i);
+            c.Transform.LocalPosition = new Vector3(MathF.Sin(angle) * distance, 24f + (float)random.NextDouble() * 10f, MathF.Cos(angle) * distance);
+            for (int k = 0; k < 3; k++)
+            {
+                float s = 3f + (float)random.NextDouble() * 2.5f;
+                Part(c, "Puff " + k, puff, cloud, new Vector3((k - 1) * 4.2f, k == 1 ? 1.2f : 0f, (float)random.NextDouble() * 2f), Vector3.Zero, new Vector3(s * 1.3f, s * 0.7f, s)).castShadows = false;
+            }
         }
     }
 
@@ -246,9 +266,9 @@ public sealed class RenderDemoPack : IContentPack
         confetti.Transform.LocalRotation = RotationMath.FromEuler(-90f, 0f, 0f);
         confetti.AddComponent(new ParticleSystem
         {
-            duration = 3f,
+            duration = 2.2f,
             rateOverTime = 0f,
-            bursts = { new ParticleBurst(0.1f, 160) },
+            bursts = { new ParticleBurst(0.1f, 120), new ParticleBurst(1.2f, 80) },
             shape = ParticleShape.Cone,
             angle = 28f,
             radius = 0.2f,
