@@ -26,10 +26,10 @@ public sealed class RenderDemoPack : IContentPack
 
     private static void Build(Scene scene)
     {
-        RenderSettings settings = scene.World.GetModule<RenderModule>().Settings;
-        settings.fogStart = 18f;
-        settings.fogEnd = 130f;
-        settings.shadowDistance = 28f;
+        scene.CreateObject("Environment").AddComponent(new RenderEnvironment
+        {
+            settings = new RenderSettings { fogStart = 18f, fogEnd = 130f, shadowDistance = 28f },
+        });
 
         SceneObject sun = scene.CreateObject("Sun");
         sun.Transform.LocalRotation = RotationMath.FromEuler(48f, 62f, 0f);
