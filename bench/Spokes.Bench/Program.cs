@@ -8,6 +8,8 @@ internal static class Program
         ["idle-frame"] = IdleFrameBench.Run,
         ["physics-raycast"] = PhysicsRaycastBench.Run,
         ["splines"] = SplineProjectionBench.Run,
+        ["render-frame"] = RenderFrameBench.Run,
+        ["animation-frame"] = AnimationFrameBench.Run,
     };
 
     private static int Main(string[] args)
