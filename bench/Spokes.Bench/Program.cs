@@ -6,7 +6,10 @@ internal static class Program
     private static readonly Dictionary<string, Action> _benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["idle-frame"] = IdleFrameBench.Run,
+        ["physics-raycast"] = PhysicsRaycastBench.Run,
         ["splines"] = SplineProjectionBench.Run,
+        ["render-frame"] = RenderFrameBench.Run,
+        ["animation-frame"] = AnimationFrameBench.Run,
     };
 
     private static int Main(string[] args)

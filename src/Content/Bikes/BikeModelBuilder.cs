@@ -168,12 +168,12 @@ public static class BikeModelBuilder
             // Heights from the axle line; z from the middle of the wheel base.
             return style.Shape switch
             {
-                BikeFrameShape.Road => Make(axleY, bb: (-0.06f, -0.04f), seat: (0.56f, -0.24f), head: (0.5f, 0.36f), headLow: (0.3f, 0.41f),
-                    stem: (0.56f, 0.44f), grips: (0.44f, 0.41f, 0.2f), saddleRise: 0.12f),
-                BikeFrameShape.Fat => Make(axleY, bb: (-0.05f, -0.02f), seat: (0.38f, -0.2f), head: (0.5f, 0.34f), headLow: (0.32f, 0.4f),
-                    stem: (0.58f, 0.32f), grips: (0.66f, 0.3f, 0.32f), saddleRise: 0.2f),
-                _ => Make(axleY, bb: (-0.04f, -0.05f), seat: (0.5f, -0.22f), head: (0.5f, 0.36f), headLow: (0.34f, 0.4f),
-                    stem: (0.62f, 0.36f), grips: (0.64f, 0.33f, 0.28f), saddleRise: 0.16f),
+                BikeFrameShape.Road => Make(axleY, bb: (-0.06f, -0.04f), seat: (0.56f, -0.24f), head: (0.44f, 0.37f), headLow: (0.26f, 0.42f),
+                    stem: (0.52f, 0.43f), grips: (0.4f, 0.41f, 0.2f), saddleRise: 0.1f),
+                BikeFrameShape.Fat => Make(axleY, bb: (-0.05f, -0.02f), seat: (0.4f, -0.2f), head: (0.44f, 0.35f), headLow: (0.27f, 0.41f),
+                    stem: (0.56f, 0.32f), grips: (0.64f, 0.3f, 0.34f), saddleRise: 0.22f),
+                _ => Make(axleY, bb: (-0.04f, -0.05f), seat: (0.5f, -0.22f), head: (0.47f, 0.36f), headLow: (0.29f, 0.41f),
+                    stem: (0.6f, 0.33f), grips: (0.6f, 0.31f, 0.28f), saddleRise: 0.14f),
             };
         }
 

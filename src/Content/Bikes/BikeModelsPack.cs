@@ -1,7 +1,6 @@
 using Spokes.Engine.Assets;
-using Spokes.Engine.Geometry;
+using Spokes.Content.Race;
 using Spokes.Engine.Mathematics;
-using Spokes.Engine.Scenes;
 
 namespace Spokes.Content.Bikes;
 
@@ -29,10 +28,5 @@ public sealed class BikeModelsPack : IContentPack
     }
 
     private static void Add(AssetCatalog catalog, string key, BikeStyle style) =>
-        catalog.AddTemplate(key, "Bike " + style.Name, root => BikeModelBuilder.Build(root, style, Paint));
-
-    // The models carry their meshes once the renderer takes them.
-    private static void Paint(SceneObject node, MeshData mesh)
-    {
-    }
+        catalog.AddTemplate(key, "Bike " + style.Name, root => BikeModelBuilder.Build(root, style, Painter.PaintPart));
 }

@@ -1,0 +1,735 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Spokes.Engine.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Spokes.Engine.Physics;
+
+/// <summary>
+/// The world's physics: rigid bodies, colliders and joints over a single-threaded solver, stepped once per fixed
+/// step. Before integrating it takes in what code moved (teleports of dynamic bodies, static colliders, the
+/// transforms kinematic bodies follow); after it, it writes bodies' poses back to their transforms and then calls
+/// contact and trigger handlers. Bodies, colliders and calls go in creation order, so a given sequence of steps
+/// always gives the same result. Get it with <c>world.GetModule&lt;PhysicsModule&gt;()</c>.
+/// </summary>
+public sealed class PhysicsModule : WorldModule
+{
+    /// <summary>Smallest size a shape is given (a zero-sized collider would break the solver).</summary>
+    internal const float MinimumExtent = 1e-3f;
+
+    private readonly JWorld _world = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<RigidBody> _writeOrder = new();
+    private readonly List<Collider> _staticColliders = new();
+    private readonly List<Joint> _joints = new();
+    private readonly Dictionary<ulong, Collider> _owners = new();
+    private readonly int[] _touches = new int[LayerTable.Capacity];
+    private readonly TriggerEvents _triggers = new();
+    private readonly ContactEvents _contacts;
+    private readonly PhysicsQueries _queries;
+    private readonly List<Collider> _scratch = new();
+    private readonly List<RigidBody> _written = new();
+    private readonly BodyOrder _bodyOrder = new();
+    private int _nextId;
+    private bool _jointsPending;
+
+    /// <summary>A physics world with the standard gravity and every layer touching every other.</summary>
+    public PhysicsModule()
+    {
+        Array.Fill(_touches, -1);
+        _contacts = new ContactEvents(_owners);
+        _queries = new PhysicsQueries(_world);
+        var filter = new CollisionFilter(this, _triggers);
+        _world.BroadPhaseFilter = filter;
+        _world.NarrowPhaseFilter = filter;
+        // Gravity goes in with the bodies' own forces, before the step, so it acts from a body's first step on.
+        _world.Gravity = JVector.Zero;
+        // Two sub-steps keep ragdoll joints from stretching under hard knocks at little cost.
+        _world.SubstepCount = 2;
+    }
+
+    /// <inheritdoc />
+    public override int Order => -100;
+
+    /// <summary>Gravity for bodies that use it (default (0, −9.81, 0)).</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// A kinematic body whose transform jumps farther than this in one step is moved there without pushing
+    /// anything on the way (it was placed, not driven).
+    /// </summary>
+    public float KinematicTeleportDistance { get; set; } = 5f;
+
+    /// <summary>Sub-steps per fixed step: more hold joints and stacks stiffer, at a cost.</summary>
+    public int Substeps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Solver iterations per sub-step (velocity, then position relaxation).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
+    /// <summary>Friction of static colliders.</summary>
+    public float StaticFriction { get; set; } = 0.5f;
+
+    /// <summary>Bodies in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders without a body.</summary>
+    public int StaticColliderCount => _staticColliders.Count;
+
+    /// <summary>Collider pairs touching after the last step.</summary>
+    public int TouchingPairCount => _contacts.Count;
+
+    /// <summary>Collider pairs overlapping a trigger after the last step.</summary>
+    public int TriggerPairCount => _triggers.Count;
+
+    /// <summary>Sets whether colliders of two layers pass through each other (and stop reporting contacts).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layerA);
+        ArgumentOutOfRangeException.ThrowIfNegative(layerB);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layerA, LayerTable.Capacity);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layerB, LayerTable.Capacity);
+        if (ignore)
+        {
+            _touches[layerA] &= ~(1 << layerB);
+            _touches[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _touches[layerA] |= 1 << layerB;
+            _touches[layerB] |= 1 << layerA;
+        }
+    }
+
+    /// <summary>As <see cref="IgnoreLayerCollision(int, int, bool)"/>, by the layers' names in the world's layer table.</summary>
+    public void IgnoreLayerCollision(string layerA, string layerB, bool ignore = true) =>
+        IgnoreLayerCollision(LayerIndex(layerA), LayerIndex(layerB), ignore);
+
+    /// <summary>True when colliders of the two layers pass through each other.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);
+
+    internal bool LayersCollide(int a, int b) =>
+        (uint)a >= LayerTable.Capacity || (uint)b >= LayerTable.Capacity || (_touches[a] & (1 << b)) != 0;
+
+    private int LayerIndex(string name)
+    {
+        int index = World.Layers.NameToLayer(name);
+        if (index < 0)
+            throw new ArgumentException("Unknown layer: " + name, nameof(name));
+        return index;
+    }
+
+    /// <summary>
+    /// The nearest collider a ray hits within a distance (inclusive; infinity for no limit), among the layers of
+    /// the mask. Triggers count only when asked for. A collider the ray starts inside is not reported.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, LayerMask layerMask, bool hitTriggers = false) =>
+        _queries.Raycast(origin, direction, out hit, maxDistance, layerMask.Value, hitTriggers);
+
+    /// <summary>The nearest non-trigger collider a ray hits within a distance, on any layer.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        _queries.Raycast(origin, direction, out hit, maxDistance, LayerMask.Everything.Value, false);
+
+    /// <summary>
+    /// Fills the buffer with the colliders (triggers included) touching a sphere, among the layers of the mask, in
+    /// creation order; returns how many (at most the buffer's length). Allocates nothing.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, LayerMask layerMask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return _queries.OverlapSphere(center, radius, results, layerMask.Value);
+    }
+
+    /// <summary>As <see cref="OverlapSphere(Vector3, float, Collider[], LayerMask)"/> on every layer.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results) => OverlapSphere(center, radius, results, LayerMask.Everything);
+
+    /// <inheritdoc />
+    protected internal override void BeforeFixedStep(float deltaTime)
+    {
+        TakeMovedTransforms();
+        BuildJoints();
+    }
+
+    /// <inheritdoc />
+    protected internal override void FixedStep(float deltaTime)
+    {
+        // Code may have moved things in the fixed-step callbacks too.
+        TakeMovedTransforms();
+        BuildJoints();
+        DriveKinematicBodies(deltaTime);
+        ApplyForces(deltaTime);
+        RememberVelocities();
+        _world.Step(deltaTime, false);
+        WritePoses();
+        _triggers.AfterStep();
+        _contacts.Dispatch(_world);
+        _triggers.Dispatch();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDetached()
+    {
+        _world.Dispose();
+    }
+
+    internal void AddBody(RigidBody body)
+    {
+        if (body.Module is not null)
+            return;
+        if (body.Id == 0)
+            body.Id = ++_nextId;
+        body.Module = this;
+        JBody physics = _world.CreateRigidBody();
+        physics.Tag = body;
+        physics.BeginCollide += a =>
+        {
+            if (a.Body1 == physics)
+                _contacts.OnBegin(a);
+        };
+        physics.EndCollide += a =>
+        {
+            if (a.Body1 == physics)
+                _contacts.OnEnd(a);
+        };
+        body.PhysicsBody = physics;
+        InsertSorted(_bodies, body);
+        RefreshWriteOrder();
+        physics.Velocity = body.StoredVelocity.ToJ();
+        physics.AngularVelocity = body.StoredAngularVelocity.ToJ();
+        physics.Friction = body.Friction;
+        physics.Restitution = body.Restitution;
+        physics.AffectedByGravity = false;
+        body.SnapToTransform = true;
+        ApplySleep(body);
+
+        // Colliders already in the world below this body now move with it.
+        body.SceneObject.GetComponentsInChildren(_scratch);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Collider c = _scratch[i];
+            if (c.Module == this && c.Body != body && FindBody(c) == body)
+            {
+                Detach(c);
+                InsertSorted(body.Colliders, c);
+            }
+        }
+        _scratch.Clear();
+        RebuildBody(body);
+        ApplyMotion(body);
+        _jointsPending = true;
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (body.Module != this || body.PhysicsBody is not { } physics)
+            return;
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            Joint j = _joints[i];
+            if (j.IsBuilt && (j.OwnBody == body || j.BuiltConnected == body))
+                j.Unbuild(_world);
+        }
+        _jointsPending = true;
+        foreach (Collider c in body.Colliders)
+            ForgetShapes(c);
+        physics.ClearShapes(MassInertiaUpdateMode.Preserve);
+        _world.Remove(physics);
+        body.PhysicsBody = null;
+        body.Module = null;
+        body.ClearPending();
+        _bodies.Remove(body);
+        _writeOrder.Remove(body);
+        _scratch.AddRange(body.Colliders);
+        body.Colliders.Clear();
+        // Its colliders fall to the next body up, or stand still.
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Collider c = _scratch[i];
+            c.Body = null;
+            if (c.Module == this)
+                Attach(c);
+        }
+        _scratch.Clear();
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Module is not null)
+            return;
+        if (collider.Id == 0)
+            collider.Id = ++_nextId;
+        collider.Module = this;
+        Attach(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.Module != this)
+            return;
+        Detach(collider);
+        collider.Module = null;
+    }
+
+    internal void RebuildCollider(Collider collider)
+    {
+        if (collider.Module != this)
+            return;
+        if (collider.Body is { } body)
+            RebuildBody(body);
+        else
+        {
+            RemoveStatic(collider);
+            CreateStatic(collider);
+        }
+    }
+
+    internal void AddJoint(Joint joint)
+    {
+        if (joint.Module is not null)
+            return;
+        if (joint.Id == 0)
+            joint.Id = ++_nextId;
+        joint.Module = this;
+        InsertSorted(_joints, joint);
+        _jointsPending = true;
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        if (joint.Module != this)
+            return;
+        joint.Unbuild(_world);
+        _joints.Remove(joint);
+        joint.Module = null;
+    }
+
+    internal void ResetJoint(Joint joint)
+    {
+        if (joint.Module != this)
+            return;
+        joint.Unbuild(_world);
+        _jointsPending = true;
+    }
+
+    internal void ApplyMotion(RigidBody body)
+    {
+        if (body.PhysicsBody is not { } physics)
+            return;
+        MotionType wanted = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (physics.MotionType != wanted)
+            physics.MotionType = wanted;
+        body.ClearPending();
+        body.TransformVersion = FreshVersion(body.Transform);
+        physics.SetActivationState(true);
+    }
+
+    internal void ApplySleep(RigidBody body)
+    {
+        if (body.PhysicsBody is { } physics)
+            physics.DeactivationTime = body.CanSleep ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+    }
+
+    internal void TeleportFromTransform(RigidBody body)
+    {
+        if (body.PhysicsBody is not { } physics)
+            return;
+        Transform t = body.Transform;
+        Quaternion rotation = t.Rotation;
+        physics.Orientation = rotation.ToJ();
+        physics.Position = (t.Position + Vector3.Transform(body.CenterOfMass, rotation)).ToJ();
+        if (body.IsKinematic)
+        {
+            physics.Velocity = JVector.Zero;
+            physics.AngularVelocity = JVector.Zero;
+        }
+        body.TransformVersion = FreshVersion(t);
+        if (physics.MotionType != MotionType.Static)
+            physics.SetActivationState(true);
+    }
+
+    /// <summary>Rebuilds a body's shapes, centre of mass and inertia from its colliders as they stand now.</summary>
+    internal void RebuildBody(RigidBody body)
+    {
+        if (body.PhysicsBody is not { } physics)
+            return;
+        foreach (Collider c in body.Colliders)
+            ForgetShapes(c);
+        physics.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        Transform t = body.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        Quaternion inverse = Quaternion.Inverse(rotation);
+        if (!body.UsesCustomCenterOfMass)
+        {
+            float volume = 0f;
+            Vector3 weighted = Vector3.Zero;
+            foreach (Collider c in body.Colliders)
+            {
+                if (c.IsTrigger)
+                    continue;
+                float v = c.Volume(FrameIn(c, position, inverse, Vector3.Zero), out Vector3 centroid);
+                volume += v;
+                weighted += centroid * v;
+            }
+            body.SetComputedCenterOfMass(volume > 0f ? weighted / volume : Vector3.Zero);
+        }
+        Vector3 com = body.CenterOfMass;
+
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0f;
+        foreach (Collider c in body.Colliders)
+        {
+            ShapeFrame frame = FrameIn(c, position, inverse, com);
+            c.BuiltFrame = frame;
+            c.TransformVersion = FreshVersion(c.Transform);
+            c.BuildShapes(frame, c.Shapes);
+            foreach (RigidBodyShape shape in c.Shapes)
+            {
+                physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                _owners[shape.ShapeId] = c;
+                if (c.IsTrigger || shape is TriangleShape)
+                    continue;
+                shape.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float m);
+                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+                shapeMass += m;
+            }
+            c.Body = body;
+        }
+        // Inertia from the shapes (about the centre of mass) scaled to the body's mass; a body of meshes or
+        // triggers only turns like a unit ball.
+        inertia = shapeMass > 0f && inertia.Determinant() > 0f
+            ? JSymmetricMatrix.Multiply(inertia, body.Mass / shapeMass)
+            : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.4f * body.Mass);
+        physics.SetMassInertia(inertia, body.Mass);
+        physics.Orientation = rotation.ToJ();
+        physics.Position = (position + Vector3.Transform(com, rotation)).ToJ();
+        body.TransformVersion = FreshVersion(t);
+    }
+
+    private static ShapeFrame FrameIn(Collider c, Vector3 bodyPosition, Quaternion inverseBodyRotation, Vector3 com)
+    {
+        Transform ct = c.Transform;
+        Vector3 origin = Vector3.Transform(ct.Position - bodyPosition, inverseBodyRotation) - com;
+        return new ShapeFrame(origin, Quaternion.Normalize(inverseBodyRotation * ct.Rotation), ct.LossyScale);
+    }
+
+    private void Attach(Collider c)
+    {
+        RigidBody? body = FindBody(c);
+        if (body is not null)
+        {
+            InsertSorted(body.Colliders, c);
+            RebuildBody(body);
+        }
+        else
+        {
+            CreateStatic(c);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Body is { } body)
+        {
+            ForgetShapes(c);
+            body.Colliders.Remove(c);
+            c.Body = null;
+            RebuildBody(body);
+        }
+        else
+        {
+            RemoveStatic(c);
+        }
+    }
+
+    private void CreateStatic(Collider c)
+    {
+        JBody physics = _world.CreateRigidBody();
+        physics.MotionType = MotionType.Static;
+        physics.Tag = c;
+        physics.Friction = StaticFriction;
+        physics.BeginCollide += a =>
+        {
+            if (a.Body1 == physics)
+                _contacts.OnBegin(a);
+        };
+        physics.EndCollide += a =>
+        {
+            if (a.Body1 == physics)
+                _contacts.OnEnd(a);
+        };
+        Transform t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.Shapes);
+        physics.Orientation = t.Rotation.ToJ();
+        physics.Position = t.Position.ToJ();
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _owners[shape.ShapeId] = c;
+        }
+        c.StaticBody = physics;
+        c.BuiltScale = scale;
+        c.TransformVersion = FreshVersion(t);
+        InsertSorted(_staticColliders, c);
+    }
+
+    private void RemoveStatic(Collider c)
+    {
+        if (c.StaticBody is not { } physics)
+            return;
+        ForgetShapes(c);
+        physics.ClearShapes(MassInertiaUpdateMode.Preserve);
+        _world.Remove(physics);
+        c.StaticBody = null;
+        _staticColliders.Remove(c);
+    }
+
+    private void ForgetShapes(Collider c)
+    {
+        foreach (RigidBodyShape shape in c.Shapes)
+            _owners.Remove(shape.ShapeId);
+        c.Shapes.Clear();
+        _contacts.Forget(c);
+        _triggers.Forget(c);
+    }
+
+    private static RigidBody? FindBody(Collider c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RigidBody { PhysicsBody: not null } body)
+                    return body;
+            }
+        }
+        return null;
+    }
+
+    private void TakeMovedTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody body = _bodies[i];
+            if (body.IsKinematic)
+            {
+                // A body new to the world has no motion to derive a velocity from: it starts where its transform is.
+                if (body.SnapToTransform)
+                {
+                    body.SnapToTransform = false;
+                    TeleportFromTransform(body);
+                }
+            }
+            else if (body.Transform.Version != body.TransformVersion)
+            {
+                TeleportFromTransform(body);
+            }
+            TakeMovedChildColliders(body);
+        }
+        for (int i = 0; i < _staticColliders.Count; i++)
+        {
+            Collider c = _staticColliders[i];
+            Transform t = c.Transform;
+            if (t.Version == c.TransformVersion)
+                continue;
+            if (t.LossyScale != c.BuiltScale)
+            {
+                RemoveStatic(c);
+                CreateStatic(c);
+                i = _staticColliders.IndexOf(c);
+                continue;
+            }
+            JBody physics = c.StaticBody!;
+            physics.Orientation = t.Rotation.ToJ();
+            physics.Position = t.Position.ToJ();
+            c.TransformVersion = FreshVersion(t);
+        }
+    }
+
+    /// <summary>Follows colliders on child objects that moved within their body (a trap's moving part).</summary>
+    private void TakeMovedChildColliders(RigidBody body)
+    {
+        List<Collider> colliders = body.Colliders;
+        Transform bodyTransform = body.Transform;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            Transform t = c.Transform;
+            if (t == bodyTransform || t.Version == c.TransformVersion)
+                continue;
+            ShapeFrame frame = FrameIn(c, bodyTransform.Position, Quaternion.Inverse(bodyTransform.Rotation), body.CenterOfMass);
+            ShapeFrame built = c.BuiltFrame;
+            c.TransformVersion = FreshVersion(t);
+            if (Vector3.DistanceSquared(frame.Origin, built.Origin) < 1e-12f && MathF.Abs(Quaternion.Dot(frame.Rotation, built.Rotation)) > 1f - 1e-7f)
+                continue;
+            if (Vector3.DistanceSquared(frame.Scale, built.Scale) > 1e-12f || !c.TryPlace(frame))
+            {
+                RebuildBody(body);
+                return;
+            }
+            c.BuiltFrame = frame;
+            foreach (RigidBodyShape shape in c.Shapes)
+                _world.DynamicTree.Update(shape);
+            body.PhysicsBody!.SetActivationState(true);
+        }
+    }
+
+    private void BuildJoints()
+    {
+        if (!_jointsPending)
+            return;
+        bool waiting = false;
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            Joint j = _joints[i];
+            if (!j.IsBuilt && !j.TryBuild(_world))
+                waiting = true;
+        }
+        _jointsPending = waiting;
+    }
+
+    private void DriveKinematicBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody body = _bodies[i];
+            if (!body.IsKinematic)
+                continue;
+            JBody physics = body.PhysicsBody!;
+            Transform t = body.Transform;
+            Quaternion targetRotation = t.Rotation;
+            Vector3 target = t.Position + Vector3.Transform(body.CenterOfMass, targetRotation);
+            Vector3 current = physics.Position.ToNumerics();
+            if (Vector3.Distance(target, current) > KinematicTeleportDistance)
+            {
+                TeleportFromTransform(body);
+                continue;
+            }
+            Vector3 velocity = (target - current) / dt;
+            Quaternion delta = targetRotation * Quaternion.Conjugate(physics.Orientation.ToNumerics());
+            if (delta.W < 0f)
+                delta = -delta;
+            Vector3 axis = new(delta.X, delta.Y, delta.Z);
+            float sinHalf = axis.Length();
+            Vector3 angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / dt) : Vector3.Zero;
+            physics.Velocity = velocity.ToJ();
+            physics.AngularVelocity = angular.ToJ();
+            if (!physics.IsActive && (velocity != Vector3.Zero || angular != Vector3.Zero))
+                physics.SetActivationState(true);
+        }
+    }
+
+    private void ApplyForces(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody body = _bodies[i];
+            if (body.IsKinematic)
+                continue;
+            JBody physics = body.PhysicsBody!;
+            body.SnapToTransform = false;
+            physics.Damping = (1f - 1f / (1f + body.Drag * dt), 1f - 1f / (1f + body.AngularDrag * dt));
+            Vector3 force = body.PendingForce;
+            Vector3 torque = body.PendingTorque;
+            body.ClearPending();
+            // A sleeping body stays put; anything that pushed it has woken it already.
+            bool gravity = body.UseGravity && physics.IsActive && Gravity != Vector3.Zero;
+            if (force != Vector3.Zero || gravity)
+                physics.Velocity = (physics.Velocity.ToNumerics() + force * (dt / body.Mass) + (gravity ? Gravity * dt : Vector3.Zero)).ToJ();
+            if (torque != Vector3.Zero)
+                physics.AngularVelocity = (physics.AngularVelocity.ToNumerics() + PhysicsConvert.Mul(physics.Data.InverseInertiaWorld, torque) * dt).ToJ();
+        }
+    }
+
+    private void RememberVelocities()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody body = _bodies[i];
+            JBody physics = body.PhysicsBody!;
+            body.StepStartVelocity = physics.Velocity.ToNumerics();
+            body.StepStartAngularVelocity = physics.AngularVelocity.ToNumerics();
+        }
+    }
+
+    private void WritePoses()
+    {
+        // Parents first, so a child body's pose is not disturbed by its parent's; versions are read after all.
+        SmallSort.Sort(_writeOrder, _bodyOrder);
+        for (int i = 0; i < _writeOrder.Count; i++)
+        {
+            RigidBody body = _writeOrder[i];
+            JBody physics = body.PhysicsBody!;
+            if (body.IsKinematic || !physics.IsActive)
+                continue;
+            Quaternion rotation = physics.Orientation.ToNumerics();
+            Vector3 position = physics.Position.ToNumerics() - Vector3.Transform(body.CenterOfMass, rotation);
+            body.Transform.SetPositionAndRotation(position, rotation);
+            _written.Add(body);
+        }
+        for (int i = 0; i < _written.Count; i++)
+            _written[i].TransformVersion = FreshVersion(_written[i].Transform);
+        _written.Clear();
+    }
+
+    private void RefreshWriteOrder()
+    {
+        _writeOrder.Clear();
+        _writeOrder.AddRange(_bodies);
+        SmallSort.Sort(_writeOrder, _bodyOrder);
+    }
+
+    /// <summary>The transform's version once its world pose is computed, so later changes show as a new version.</summary>
+    private static int FreshVersion(Transform t)
+    {
+        _ = t.LocalToWorld;
+        return t.Version;
+    }
+
+    private static void InsertSorted<T>(List<T> list, T item) where T : class
+    {
+        int id = IdOf(item);
+        int index = list.Count;
+        while (index > 0 && IdOf(list[index - 1]) > id)
+            index--;
+        list.Insert(index, item);
+    }
+
+    private static int IdOf(object item) => item switch
+    {
+        RigidBody b => b.Id,
+        Collider c => c.Id,
+        Joint j => j.Id,
+        _ => 0,
+    };
+
+    private sealed class BodyOrder : IComparer<RigidBody>
+    {
+        public int Compare(RigidBody? x, RigidBody? y)
+        {
+            int c = Depth(x!).CompareTo(Depth(y!));
+            return c != 0 ? c : x!.Id.CompareTo(y!.Id);
+        }
+
+        private static int Depth(RigidBody b)
+        {
+            int depth = 0;
+            for (Transform? t = b.Transform.Parent; t is not null; t = t.Parent)
+                depth++;
+            return depth;
+        }
+    }
+}
