@@ -31,8 +31,9 @@ internal static class PhysicsRaycastBench
                 if (physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, 5f, ground))
                     hits += hit.Distance > 0f ? 1 : 0;
             }
+            // Cruise at 10 m/s along the road.
             for (int i = 0; i < bodies.Length; i++)
-                bodies[i].AddForce(new Vector3(0f, 0f, 8f));
+                bodies[i].AddForce(new Vector3(0f, 0f, (10f - bodies[i].Velocity.Z) * 2f), ForceMode.Acceleration);
         }
     }
 
@@ -65,8 +66,8 @@ internal static class PhysicsRaycastBench
         prober.ground = world.Layers.GetMask("Ground");
 
         world.RunFrames(60);
-        Measure.Report("physics step, 4 bodies, 1,000 rays, 4,000-triangle road", 3_000, () => world.RunFrame());
-        Console.WriteLine("hits per step: " + prober.hits / (3_000 + 260) + ", racer 0 at z = " + bodies[0].Transform.Position.Z.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        Measure.Report("physics step, 4 bodies, 1,000 rays, 4,000-triangle road", 3_000, () => world.RunFrame(), warmup: 1_000);
+        Console.WriteLine("hits per step: " + prober.hits / (3_000 + 1_060) + ", racer 0 at z = " + bodies[0].Transform.Position.Z.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>A flat road in the x-z plane along z, facing up.</summary>

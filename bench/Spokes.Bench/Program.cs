@@ -8,6 +8,9 @@ internal static class Program
         ["idle-frame"] = IdleFrameBench.Run,
         ["physics-raycast"] = PhysicsRaycastBench.Run,
         ["splines"] = SplineProjectionBench.Run,
+        ["render-frame"] = RenderFrameBench.Run,
+        ["animation-frame"] = AnimationFrameBench.Run,
+        ["ui-frame"] = UiFrameBench.Run,
     };
 
     private static int Main(string[] args)

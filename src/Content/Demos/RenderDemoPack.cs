@@ -26,16 +26,17 @@ public sealed class RenderDemoPack : IContentPack
 
     private static void Build(Scene scene)
     {
-        RenderSettings settings = scene.World.GetModule<RenderModule>().Settings;
-        settings.fogStart = 18f;
-        settings.fogEnd = 130f;
-        settings.shadowDistance = 28f;
+        scene.CreateObject("Environment").AddComponent(new RenderEnvironment
+        {
+            settings = new RenderSettings { fogStart = 18f, fogEnd = 130f, shadowDistance = 28f },
+        });
 
         SceneObject sun = scene.CreateObject("Sun");
         sun.Transform.LocalRotation = RotationMath.FromEuler(48f, 62f, 0f);
         sun.AddComponent(new Light { color = Color.FromHex("#FFF1D6"), intensity = 1.05f });
 
         BuildGround(scene);
+        BuildClouds(scene);
         BuildProps(scene);
         SceneObject figure = BuildFigure(scene);
         BuildEffects(scene);
@@ -44,11 +45,11 @@ public sealed class RenderDemoPack : IContentPack
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.AddComponent(new Camera { fieldOfView = 50f });
         SceneObject shot = scene.CreateObject("Demo Shot");
-        shot.Transform.LocalPosition = new Vector3(-1.7f, 2.1f, -4.6f);
+        shot.Transform.LocalPosition = new Vector3(-2.3f, 1.55f, -5.3f);
         shot.AddComponent(new VirtualCamera
         {
             lookAt = figure.Transform.Find("Hips/Spine"),
-            lookAtOffset = new Vector3(0.9f, -0.25f, 0f),
+            lookAtOffset = new Vector3(0.8f, 0.05f, 0f),
             fieldOfView = 50f,
             Priority = 20,
         });
@@ -76,8 +77,8 @@ public sealed class RenderDemoPack : IContentPack
         var ground = new MeshData(vertices, plane.Normals, plane.Uvs, colors, plane.Indices, new[] { new SubMesh(0, plane.Indices.Length) });
         Solid(scene, "Ground", ground.FlatShaded(), new Material("Ground"), Vector3.Zero, Vector3.Zero, Vector3.One).castShadows = false;
 
-        Solid(scene, "Yard", MeshPrimitives.Cylinder(7f, 0.2f, 14).FlatShaded(), new Material("Sand", Color.FromHex("#E9D7A6")), new Vector3(0f, 0.04f, 0f), Vector3.Zero, Vector3.One);
-        Solid(scene, "Yard Rim", MeshPrimitives.Torus(7f, 0.18f, 28, 6).FlatShaded(), new Material("Rim", Color.FromHex("#F2F0E6")), new Vector3(0f, 0.12f, 0f), Vector3.Zero, Vector3.One);
+        Solid(scene, "Yard", MeshPrimitives.Cylinder(6f, 0.2f, 14).FlatShaded(), new Material("Sand", Color.FromHex("#DCC38B")), new Vector3(0f, 0.04f, 0f), Vector3.Zero, Vector3.One);
+        Solid(scene, "Yard Rim", MeshPrimitives.Torus(6f, 0.18f, 28, 6).FlatShaded(), new Material("Rim", Color.FromHex("#F2F0E6")), new Vector3(0f, 0.12f, 0f), Vector3.Zero, Vector3.One);
 
         var trunk = new Material("Trunk", Color.FromHex("#8A5A3B"));
         var leaves = new Material("Leaves", Color.FromHex("#2E8B57"));
@@ -113,6 +114,25 @@ public sealed class RenderDemoPack : IContentPack
         }
     }
 
+    private static void BuildClouds(Scene scene)
+    {
+        var cloud = new Material("Cloud", new Color(1f, 1f, 1f)) { GlowColor = new Color(0.18f, 0.18f, 0.2f) };
+        MeshData puff = MeshPrimitives.Sphere(1f, 7, 5).FlatShaded();
+        var random = new Random(5);
+        for (int i = 0; i < 9; i++)
+        {
+            float angle = -0.6f + i * 0.45f + (float)random.NextDouble() * 0.2f;
+            float distance = 70f + (float)random.NextDouble() * 40f;
+            SceneObject c = scene.CreateObject("Cloud " + i);
+            c.Transform.LocalPosition = new Vector3(MathF.Sin(angle) * distance, 24f + (float)random.NextDouble() * 10f, MathF.Cos(angle) * distance);
+            for (int k = 0; k < 3; k++)
+            {
+                float s = 3f + (float)random.NextDouble() * 2.5f;
+                Part(c, "Puff " + k, puff, cloud, new Vector3((k - 1) * 4.2f, k == 1 ? 1.2f : 0f, (float)random.NextDouble() * 2f), Vector3.Zero, new Vector3(s * 1.3f, s * 0.7f, s)).castShadows = false;
+            }
+        }
+    }
+
     private static float GroundHeight(Vector3 at)
     {
         float distance = new Vector2(at.X, at.Z).Length();
@@ -129,18 +149,17 @@ public sealed class RenderDemoPack : IContentPack
         Solid(scene, "Crate B", box, teal, new Vector3(-2.5f, 1.4f, 1.25f), new Vector3(0f, -8f, 0f), new Vector3(0.75f));
         Solid(scene, "Crate C", box, teal, new Vector3(-3.5f, 0.45f, 0.4f), new Vector3(0f, 40f, 0f), new Vector3(0.7f));
         Solid(scene, "Barrel", MeshPrimitives.Cylinder(0.4f, 1.1f, 10).FlatShaded(), new Material("Barrel", Color.FromHex("#E53935")), new Vector3(-1.6f, 0.65f, 2.4f), Vector3.Zero, Vector3.One);
-        Solid(scene, "Ball", MeshPrimitives.Sphere(0.5f, 10, 7).FlatShaded(), new Material("Ball", Color.FromHex("#3D7BF7")), new Vector3(1.9f, 0.62f, -1.2f), Vector3.Zero, Vector3.One);
+        Solid(scene, "Ball", MeshPrimitives.Sphere(0.5f, 10, 7).FlatShaded(), new Material("Ball", Color.FromHex("#3D7BF7")), new Vector3(1.9f, 0.62f, -1.2f), Vector3.Zero, Vector3.One).SceneObject.AddComponent(new DemoSpinner { degreesPerSecond = 40f });
         Solid(scene, "Traffic Cone", MeshPrimitives.Cone(0.3f, 0.8f, 8).FlatShaded(), new Material("Cone", Color.FromHex("#FFB300")), new Vector3(-0.9f, 0.55f, -1.3f), Vector3.Zero, Vector3.One);
         Solid(scene, "Capsule", MeshPrimitives.Capsule(0.3f, 1.4f, 8, 3).FlatShaded(), new Material("Capsule", Color.FromHex("#8E44AD")), new Vector3(3.6f, 0.85f, 2.8f), new Vector3(0f, 0f, 12f), Vector3.One);
 
         // The glowing ring stands at +x of the view: it must show on the right of the screen.
         SceneObject ring = scene.CreateObject("Glow Ring");
         ring.Transform.LocalPosition = new Vector3(2.7f, 1.35f, 1.3f);
-        ring.Transform.LocalRotation = RotationMath.FromEuler(90f, -20f, 0f);
+        ring.Transform.LocalRotation = RotationMath.FromEuler(90f, -25f, 0f);
         var glow = new Material("Glow", Color.FromHex("#00C2FF")) { GlowColor = Color.FromHex("#0A6FA0") };
         ring.AddComponent(new MeshFilter { mesh = MeshPrimitives.Torus(0.8f, 0.14f, 20, 6).FlatShaded() });
         ring.AddComponent(new MeshRenderer()).SharedMaterial = glow;
-        ring.AddComponent(new DemoSpinner { degreesPerSecond = 35f });
         var pulse = new AnimationClip("Pulse", loop: true);
         pulse.AddMaterialColor("", 0, "_GlowColor", (0f, Color.FromHex("#0A5F8A")), (0.8f, Color.FromHex("#35D6FF")), (1.6f, Color.FromHex("#0A5F8A")));
         var controller = new AnimatorController("Ring");
@@ -158,7 +177,7 @@ public sealed class RenderDemoPack : IContentPack
         var shoes = new Material("Shoes", Color.FromHex("#263238"));
 
         SceneObject figure = scene.CreateObject("Figure");
-        figure.Transform.LocalRotation = RotationMath.FromEuler(0f, 200f, 0f);
+        figure.Transform.LocalRotation = RotationMath.FromEuler(0f, 212f, 0f);
         SceneObject hips = Joint(figure, "Hips", new Vector3(0f, 0.95f, 0f));
         Part(hips, "Pelvis", MeshPrimitives.Box(new Vector3(0.34f, 0.18f, 0.22f)).FlatShaded(), pants, Vector3.Zero, Vector3.Zero, Vector3.One);
         SceneObject spine = Joint(hips, "Spine", new Vector3(0f, 0.08f, 0f));
@@ -166,6 +185,12 @@ public sealed class RenderDemoPack : IContentPack
         SceneObject head = Joint(spine, "Head", new Vector3(0f, 0.6f, 0f));
         Part(head, "Face", MeshPrimitives.Sphere(0.13f, 8, 6).FlatShaded(), skin, new Vector3(0f, 0.1f, 0f), Vector3.Zero, Vector3.One);
         Part(head, "Helmet", MeshPrimitives.Sphere(0.15f, 8, 6).FlatShaded(), helmet, new Vector3(0f, 0.16f, -0.01f), Vector3.Zero, new Vector3(1f, 0.75f, 1.05f));
+        var eye = new Material("Eye", Color.FromHex("#1B1B1B"));
+        MeshData eyeMesh = MeshPrimitives.Sphere(0.022f, 6, 4);
+        Part(head, "EyeL", eyeMesh, eye, new Vector3(-0.05f, 0.1f, 0.12f), Vector3.Zero, Vector3.One);
+        Part(head, "EyeR", eyeMesh, eye, new Vector3(0.05f, 0.1f, 0.12f), Vector3.Zero, Vector3.One);
+        Part(head, "Visor", MeshPrimitives.Box(new Vector3(0.26f, 0.03f, 0.1f)).FlatShaded(), helmet, new Vector3(0f, 0.19f, 0.13f), new Vector3(-12f, 0f, 0f), Vector3.One);
+        Part(spine, "Number", MeshPrimitives.Box(new Vector3(0.2f, 0.2f, 0.02f)).FlatShaded(), new Material("Bib", Color.FromHex("#FFFFFF")), new Vector3(0f, 0.3f, 0.13f), Vector3.Zero, Vector3.One);
         foreach ((string side, float x) in new[] { ("L", -1f), ("R", 1f) })
         {
             SceneObject arm = Joint(spine, "Arm" + side, new Vector3(0.27f * x, 0.47f, 0f));
@@ -241,9 +266,9 @@ public sealed class RenderDemoPack : IContentPack
         confetti.Transform.LocalRotation = RotationMath.FromEuler(-90f, 0f, 0f);
         confetti.AddComponent(new ParticleSystem
         {
-            duration = 3f,
+            duration = 2.2f,
             rateOverTime = 0f,
-            bursts = { new ParticleBurst(0.1f, 160) },
+            bursts = { new ParticleBurst(0.1f, 120), new ParticleBurst(1.2f, 80) },
             shape = ParticleShape.Cone,
             angle = 28f,
             radius = 0.2f,

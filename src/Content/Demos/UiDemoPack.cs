@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Content.Ui;
 using Spokes.Engine.Assets;
+using Spokes.Engine.Audio;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
@@ -62,6 +63,11 @@ public sealed class UiDemoPack : IContentPack
 
         BuildControls(panel);
         BuildButtons(panel, title);
+
+        AudioSource clicks = scene.CreateObject("Click Sound").AddComponent<AudioSource>();
+        clicks.Clip = world.Assets.Load<AudioClip>("audio/ui-click");
+        foreach (UiButton button in canvasObject.GetComponentsInChildren<UiButton>())
+            button.Clicked += clicks.Play;
     }
 
     private static void BuildBalance(RectTransform panel)

@@ -24,6 +24,7 @@ public sealed class Animator : Component
     private bool[] _bools = Array.Empty<bool>();
     private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
     private Vector4[] _output = Array.Empty<Vector4>();
+    private bool _resolved;
 
     /// <summary>The controller it plays (changing it starts over with the new one).</summary>
     public AnimatorController? controller;
@@ -205,8 +206,7 @@ public sealed class Animator : Component
         }
         foreach (AnimationBinding b in _bindings)
             b.Apply(b.Default);
-        foreach (AnimationBinding b in _bindings)
-            b.Resolve(Transform);
+        _resolved = false;
         ResetParameters();
         foreach (AnimatorLayerRuntime layer in _layers)
             layer.Reset();
@@ -279,6 +279,7 @@ public sealed class Animator : Component
         foreach (AnimationBinding b in _bindings)
             b.Apply(b.Default);
         _bindings.Clear();
+        _resolved = false;
         _parameterIndex.Clear();
         _built = controller;
         if (controller is null)
@@ -351,14 +352,23 @@ public sealed class Animator : Component
         for (int i = 0; i < _bindings.Count; i++)
         {
             if (_bindings[i].Matches(track))
-                return _bindings[i].IsResolved ? i : -1;
+                return i;
         }
-        var binding = new AnimationBinding(track.Path, track.Property, track.MaterialIndex, track.PropertyName);
-        binding.Resolve(Transform);
-        _bindings.Add(binding);
-        if (!binding.IsResolved)
-            Log.Warning("Animator on '" + Name + "' found no target for '" + track.Path + "' " + track.Property);
-        return binding.IsResolved ? _bindings.Count - 1 : -1;
+        _bindings.Add(new AnimationBinding(track.Path, track.Property, track.MaterialIndex, track.PropertyName));
+        return _bindings.Count - 1;
+    }
+
+    // Nodes are looked up at the first evaluation (not when the animator is added), so a hierarchy built after
+    // the component still binds; their values then become the defaults.
+    private void ResolveBindings()
+    {
+        _resolved = true;
+        foreach (AnimationBinding b in _bindings)
+        {
+            b.Resolve(Transform);
+            if (!b.IsResolved)
+                Log.Warning("Animator on '" + Name + "' found no target for '" + b.Path + "' " + b.Property);
+        }
     }
 
     private AnimatorTransitionRuntime[] BuildTransitions(AnimatorLayer layer, List<AnimatorTransition> transitions)
@@ -395,6 +405,8 @@ public sealed class Animator : Component
 
     private void Evaluate(float deltaTime)
     {
+        if (!_resolved)
+            ResolveBindings();
         for (int l = 0; l < _layers.Length; l++)
         {
             AnimatorLayerRuntime layer = _layers[l];

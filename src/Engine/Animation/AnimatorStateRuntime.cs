@@ -15,7 +15,7 @@ internal sealed class AnimatorStateRuntime
 
     public StateMachineBehaviour[] Behaviours { get; }
 
-    /// <summary>For each track of the state's clip, the binding it writes (-1: its node was not found).</summary>
+    /// <summary>For each track of the state's clip, the binding it writes.</summary>
     public int[] TrackBindings { get; }
 
     public int SpeedParameter { get; }

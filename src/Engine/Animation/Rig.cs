@@ -9,15 +9,25 @@ namespace Spokes.Engine.Animation;
 public sealed class Rig : Component
 {
     private readonly List<RigConstraint> _constraints = new();
+    private bool _collected;
 
     /// <summary>How much the rig's solution replaces the animated pose (0..1).</summary>
     public float weight = 1f;
 
-    /// <summary>The constraints found at the last build.</summary>
-    public IReadOnlyList<RigConstraint> Constraints => _constraints;
+    /// <summary>The constraints found at the last build (found now if the rig was never built).</summary>
+    public IReadOnlyList<RigConstraint> Constraints
+    {
+        get
+        {
+            if (!_collected)
+                Collect();
+            return _constraints;
+        }
+    }
 
     internal void Collect()
     {
+        _collected = true;
         _constraints.Clear();
         SceneObject.GetComponentsInChildren(_constraints, includeInactive: true);
     }

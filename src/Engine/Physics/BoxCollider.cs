@@ -38,6 +38,14 @@ public sealed class BoxCollider : Collider
         into.Add(new ColliderShape(this, box, frame.Place(_center), frame.Rotation));
     }
 
+    internal override bool TryPlace(in ShapeFrame frame)
+    {
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape shape)
+            return false;
+        shape.Place(frame.Place(_center), frame.Rotation);
+        return true;
+    }
+
     internal override float Volume(in ShapeFrame frame, out Vector3 centroid)
     {
         centroid = frame.Place(_center);

@@ -74,15 +74,28 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {
         Dimensions(frame, out float radius, out float cylinder);
-        // The library's capsule runs along its local y; turn it onto the chosen axis.
+        var capsule = new CapsuleShape(radius, cylinder);
+        into.Add(new ColliderShape(this, capsule, frame.Place(_center), Turned(frame)));
+    }
+
+    internal override bool TryPlace(in ShapeFrame frame)
+    {
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape shape)
+            return false;
+        shape.Place(frame.Place(_center), Turned(frame));
+        return true;
+    }
+
+    /// <summary>The library's capsule runs along its local y; this turns it onto the chosen axis.</summary>
+    private Quaternion Turned(in ShapeFrame frame)
+    {
         Quaternion turn = _axis switch
         {
             CapsuleAxis.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
             CapsuleAxis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        var capsule = new CapsuleShape(radius, cylinder);
-        into.Add(new ColliderShape(this, capsule, frame.Place(_center), Quaternion.Normalize(frame.Rotation * turn)));
+        return Quaternion.Normalize(frame.Rotation * turn);
     }
 
     internal override float Volume(in ShapeFrame frame, out Vector3 centroid)

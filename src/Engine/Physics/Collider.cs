@@ -27,6 +27,9 @@ public abstract class Collider : Component
 
     internal int TransformVersion { get; set; }
 
+    /// <summary>The frame the shapes were last placed in (to notice a child collider moving within its body).</summary>
+    internal ShapeFrame BuiltFrame { get; set; }
+
     internal Vector3 BuiltScale { get; set; }
 
     internal int QueryStamp { get; set; }
@@ -64,6 +67,9 @@ public abstract class Collider : Component
 
     /// <summary>Makes the physics shapes in the given frame.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into);
+
+    /// <summary>Moves the shapes to a new frame of the same scale without remaking them; false if it cannot.</summary>
+    internal virtual bool TryPlace(in ShapeFrame frame) => false;
 
     /// <summary>Volume and centroid in the frame, for the automatic centre of mass (zero volume: no share).</summary>
     internal virtual float Volume(in ShapeFrame frame, out Vector3 centroid)

@@ -17,8 +17,17 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     public Collider Owner { get; }
 
     /// <summary>Centre in the body's frame.</summary>
-    public Vector3 Center { get; }
+    public Vector3 Center { get; private set; }
 
     /// <summary>Rotation in the body's frame.</summary>
-    public Quaternion Rotation { get; }
+    public Quaternion Rotation { get; private set; }
+
+    /// <summary>Moves it within its body (a child collider that moved relative to the body).</summary>
+    public void Place(Vector3 center, Quaternion rotation)
+    {
+        Center = center;
+        Rotation = rotation;
+        Translation = center.ToJ();
+        Transformation = Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rotation.ToJ());
+    }
 }

@@ -13,7 +13,9 @@ namespace Spokes.Engine.Physics;
 internal sealed class ContactEvents
 {
     private readonly Dictionary<ulong, Collider> _owners;
-    private readonly Dictionary<long, int> _touching = new();
+    private readonly Dictionary<long, Touch> _touching = new();
+    private readonly Dictionary<long, Touch> _carried = new();
+    private readonly List<long> _carriedOrder = new();
     private readonly List<Pending> _pending = new();
     private readonly List<long> _forget = new();
     private readonly PendingOrder _order = new();
@@ -29,9 +31,14 @@ internal sealed class ContactEvents
         if (!Resolve(arbiter, out Collider a, out Collider b, out ulong shapeA, out ulong shapeB))
             return;
         long key = PairKey.Of(a, b);
-        _touching.TryGetValue(key, out int count);
-        _touching[key] = count + 1;
-        if (count == 0)
+        if (_touching.TryGetValue(key, out Touch touch))
+        {
+            _touching[key] = touch with { Count = touch.Count + 1 };
+            return;
+        }
+        _touching[key] = new Touch(1, a, b);
+        // A pair carried over a rebuild of its shapes that touches again simply goes on touching.
+        if (!_carried.Remove(key))
             _pending.Add(new Pending(a, b, shapeA, shapeB, true, _sequence++));
     }
 
@@ -40,19 +47,22 @@ internal sealed class ContactEvents
         if (!Resolve(arbiter, out Collider a, out Collider b, out ulong shapeA, out ulong shapeB))
             return;
         long key = PairKey.Of(a, b);
-        if (!_touching.TryGetValue(key, out int count))
+        if (!_touching.TryGetValue(key, out Touch touch))
             return;
-        if (count > 1)
+        if (touch.Count > 1)
         {
-            _touching[key] = count - 1;
+            _touching[key] = touch with { Count = touch.Count - 1 };
             return;
         }
         _touching.Remove(key);
         _pending.Add(new Pending(a, b, shapeA, shapeB, false, _sequence++));
     }
 
-    /// <summary>Forgets every pair of a collider that leaves the world or is rebuilt.</summary>
-    public void Forget(Collider collider)
+    /// <summary>
+    /// Forgets a collider's pairs: when it leaves the world, silently; when its shapes are only remade (carry),
+    /// each pair waits for the next step: touching again it goes on, otherwise it ends then.
+    /// </summary>
+    public void Forget(Collider collider, bool carry)
     {
         int id = collider.Id;
         foreach (long key in _touching.Keys)
@@ -61,12 +71,36 @@ internal sealed class ContactEvents
                 _forget.Add(key);
         }
         for (int i = 0; i < _forget.Count; i++)
-            _touching.Remove(_forget[i]);
+        {
+            long key = _forget[i];
+            if (carry && _touching.TryGetValue(key, out Touch touch) && _carried.TryAdd(key, touch))
+                _carriedOrder.Add(key);
+            _touching.Remove(key);
+        }
+        _forget.Clear();
+        if (carry)
+            return;
+        foreach (long key in _carried.Keys)
+        {
+            if (PairKey.Involves(key, id))
+                _forget.Add(key);
+        }
+        for (int i = 0; i < _forget.Count; i++)
+            _carried.Remove(_forget[i]);
         _forget.Clear();
     }
 
     public void Dispatch(JWorld world)
     {
+        // Carried pairs that did not touch again in this step have ended; pairs carried from here on wait for the next.
+        int carried = _carriedOrder.Count;
+        for (int i = 0; i < carried; i++)
+        {
+            if (_carried.Remove(_carriedOrder[i], out Touch touch))
+                _pending.Add(new Pending(touch.A, touch.B, 0, 0, false, _sequence++));
+        }
+        _carriedOrder.RemoveRange(0, carried);
+
         SmallSort.Sort(_pending, _order);
         for (int i = 0; i < _pending.Count; i++)
         {
@@ -118,7 +152,7 @@ internal sealed class ContactEvents
 
     private static void Measure(JWorld world, in Pending p, JBody bodyA, JBody bodyB, out Vector3 point, out Vector3 normalTowardA)
     {
-        if (world.GetArbiter(p.ShapeA, p.ShapeB, out Arbiter? arbiter) || world.GetArbiter(p.ShapeB, p.ShapeA, out arbiter))
+        if (p.ShapeA != p.ShapeB && (world.GetArbiter(p.ShapeA, p.ShapeB, out Arbiter? arbiter) || world.GetArbiter(p.ShapeB, p.ShapeA, out arbiter)))
         {
             ref ContactData data = ref arbiter!.Handle.Data;
             Vector3 sum = Vector3.Zero;
@@ -159,6 +193,9 @@ internal sealed class ContactEvents
     private static Vector3 ApproachVelocity(Collider c, JBody physics, Vector3 point) => c.Body is { } body
         ? body.StepStartVelocity + Vector3.Cross(body.StepStartAngularVelocity, point - physics.Position.ToNumerics())
         : Vector3.Zero;
+
+    /// <summary>How many shape pairs of a collider pair touch (A the lower id).</summary>
+    private readonly record struct Touch(int Count, Collider A, Collider B);
 
     private readonly record struct Pending(Collider A, Collider B, ulong ShapeA, ulong ShapeB, bool Begin, int Sequence);
 

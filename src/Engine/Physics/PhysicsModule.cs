@@ -24,6 +24,7 @@ public sealed class PhysicsModule : WorldModule
     private readonly List<RigidBody> _bodies = new();
     private readonly List<RigidBody> _writeOrder = new();
     private readonly List<Collider> _staticColliders = new();
+    private readonly List<Collider> _waiting = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _owners = new();
     private readonly int[] _touches = new int[LayerTable.Capacity];
@@ -219,7 +220,7 @@ public sealed class PhysicsModule : WorldModule
             Collider c = _scratch[i];
             if (c.Module == this && c.Body != body && FindBody(c) == body)
             {
-                Detach(c);
+                Detach(c, leaving: false);
                 InsertSorted(body.Colliders, c);
             }
         }
@@ -241,7 +242,7 @@ public sealed class PhysicsModule : WorldModule
         }
         _jointsPending = true;
         foreach (Collider c in body.Colliders)
-            ForgetShapes(c);
+            ForgetShapes(c, leaving: false);
         physics.ClearShapes(MassInertiaUpdateMode.Preserve);
         _world.Remove(physics);
         body.PhysicsBody = null;
@@ -276,7 +277,7 @@ public sealed class PhysicsModule : WorldModule
     {
         if (collider.Module != this)
             return;
-        Detach(collider);
+        Detach(collider, leaving: true);
         collider.Module = null;
     }
 
@@ -288,7 +289,7 @@ public sealed class PhysicsModule : WorldModule
             RebuildBody(body);
         else
         {
-            RemoveStatic(collider);
+            RemoveStatic(collider, leaving: false);
             CreateStatic(collider);
         }
     }
@@ -363,7 +364,7 @@ public sealed class PhysicsModule : WorldModule
         if (body.PhysicsBody is not { } physics)
             return;
         foreach (Collider c in body.Colliders)
-            ForgetShapes(c);
+            ForgetShapes(c, leaving: false);
         physics.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         Transform t = body.Transform;
@@ -390,7 +391,10 @@ public sealed class PhysicsModule : WorldModule
         float shapeMass = 0f;
         foreach (Collider c in body.Colliders)
         {
-            c.BuildShapes(FrameIn(c, position, inverse, com), c.Shapes);
+            ShapeFrame frame = FrameIn(c, position, inverse, com);
+            c.BuiltFrame = frame;
+            c.TransformVersion = FreshVersion(c.Transform);
+            c.BuildShapes(frame, c.Shapes);
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -421,13 +425,19 @@ public sealed class PhysicsModule : WorldModule
         return new ShapeFrame(origin, Quaternion.Normalize(inverseBodyRotation * ct.Rotation), ct.LossyScale);
     }
 
-    private void Attach(Collider c)
+    private void Attach(Collider c, bool mayWait = true)
     {
-        RigidBody? body = FindBody(c);
+        RigidBody? body = FindBody(c, out bool bodyComing);
         if (body is not null)
         {
             InsertSorted(body.Colliders, c);
             RebuildBody(body);
+        }
+        else if (bodyComing && mayWait)
+        {
+            // Its body is enabled in the same batch, just after it: wait for it rather than stand (or join an
+            // ancestor's body) for a moment, which would disturb that body's contacts.
+            _waiting.Add(c);
         }
         else
         {
@@ -435,18 +445,20 @@ public sealed class PhysicsModule : WorldModule
         }
     }
 
-    private void Detach(Collider c)
+    private void Detach(Collider c, bool leaving)
     {
+        if (_waiting.Remove(c))
+            return;
         if (c.Body is { } body)
         {
-            ForgetShapes(c);
+            ForgetShapes(c, leaving);
             body.Colliders.Remove(c);
             c.Body = null;
             RebuildBody(body);
         }
         else
         {
-            RemoveStatic(c);
+            RemoveStatic(c, leaving);
         }
     }
 
@@ -482,42 +494,71 @@ public sealed class PhysicsModule : WorldModule
         InsertSorted(_staticColliders, c);
     }
 
-    private void RemoveStatic(Collider c)
+    private void RemoveStatic(Collider c, bool leaving)
     {
         if (c.StaticBody is not { } physics)
             return;
-        ForgetShapes(c);
+        ForgetShapes(c, leaving);
         physics.ClearShapes(MassInertiaUpdateMode.Preserve);
         _world.Remove(physics);
         c.StaticBody = null;
         _staticColliders.Remove(c);
     }
 
-    private void ForgetShapes(Collider c)
+    /// <summary>
+    /// Drops a collider's shapes. When it is only being remade (leaving false) its contacts carry over to the new
+    /// shapes, so touching goes on without a second begin; a collider leaving the world is forgotten silently.
+    /// </summary>
+    private void ForgetShapes(Collider c, bool leaving)
     {
         foreach (RigidBodyShape shape in c.Shapes)
             _owners.Remove(shape.ShapeId);
         c.Shapes.Clear();
-        _contacts.Forget(c);
-        _triggers.Forget(c);
+        _contacts.Forget(c, carry: !leaving);
+        if (leaving)
+            _triggers.Forget(c);
     }
 
-    private static RigidBody? FindBody(Collider c)
+    private static RigidBody? FindBody(Collider c) => FindBody(c, out _);
+
+    /// <summary>The nearest body in the world on the collider's object or above; or none, telling whether the
+    /// nearest one is about to join (enabled and active, its enable call still to come).</summary>
+    private static RigidBody? FindBody(Collider c, out bool coming)
     {
+        coming = false;
         for (Transform? t = c.Transform; t is not null; t = t.Parent)
         {
             IReadOnlyList<Component> components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is RigidBody { PhysicsBody: not null } body)
+                if (components[i] is not RigidBody body)
+                    continue;
+                if (body.PhysicsBody is not null)
                     return body;
+                if (body.Enabled && body.IsAlive && !body.IsActiveAndEnabled && body.SceneObject.ActiveInHierarchy)
+                {
+                    coming = true;
+                    return null;
+                }
             }
         }
         return null;
     }
 
+    /// <summary>Colliders whose body never came (it was destroyed or disabled first) stand on their own.</summary>
+    private void SettleWaiting()
+    {
+        while (_waiting.Count > 0)
+        {
+            Collider c = _waiting[^1];
+            _waiting.RemoveAt(_waiting.Count - 1);
+            Attach(c, mayWait: false);
+        }
+    }
+
     private void TakeMovedTransforms()
     {
+        SettleWaiting();
         for (int i = 0; i < _bodies.Count; i++)
         {
             RigidBody body = _bodies[i];
@@ -534,6 +575,7 @@ public sealed class PhysicsModule : WorldModule
             {
                 TeleportFromTransform(body);
             }
+            TakeMovedChildColliders(body);
         }
         for (int i = 0; i < _staticColliders.Count; i++)
         {
@@ -543,7 +585,7 @@ public sealed class PhysicsModule : WorldModule
                 continue;
             if (t.LossyScale != c.BuiltScale)
             {
-                RemoveStatic(c);
+                RemoveStatic(c, leaving: false);
                 CreateStatic(c);
                 i = _staticColliders.IndexOf(c);
                 continue;
@@ -552,6 +594,34 @@ public sealed class PhysicsModule : WorldModule
             physics.Orientation = t.Rotation.ToJ();
             physics.Position = t.Position.ToJ();
             c.TransformVersion = FreshVersion(t);
+        }
+    }
+
+    /// <summary>Follows colliders on child objects that moved within their body (a trap's moving part).</summary>
+    private void TakeMovedChildColliders(RigidBody body)
+    {
+        List<Collider> colliders = body.Colliders;
+        Transform bodyTransform = body.Transform;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            Transform t = c.Transform;
+            if (t == bodyTransform || t.Version == c.TransformVersion)
+                continue;
+            ShapeFrame frame = FrameIn(c, bodyTransform.Position, Quaternion.Inverse(bodyTransform.Rotation), body.CenterOfMass);
+            ShapeFrame built = c.BuiltFrame;
+            c.TransformVersion = FreshVersion(t);
+            if (Vector3.DistanceSquared(frame.Origin, built.Origin) < 1e-12f && MathF.Abs(Quaternion.Dot(frame.Rotation, built.Rotation)) > 1f - 1e-7f)
+                continue;
+            if (Vector3.DistanceSquared(frame.Scale, built.Scale) > 1e-12f || !c.TryPlace(frame))
+            {
+                RebuildBody(body);
+                return;
+            }
+            c.BuiltFrame = frame;
+            foreach (RigidBodyShape shape in c.Shapes)
+                _world.DynamicTree.Update(shape);
+            body.PhysicsBody!.SetActivationState(true);
         }
     }
 
@@ -636,6 +706,7 @@ public sealed class PhysicsModule : WorldModule
     private void WritePoses()
     {
         // Parents first, so a child body's pose is not disturbed by its parent's; versions are read after all.
+        SmallSort.Sort(_writeOrder, _bodyOrder);
         for (int i = 0; i < _writeOrder.Count; i++)
         {
             RigidBody body = _writeOrder[i];
@@ -656,7 +727,7 @@ public sealed class PhysicsModule : WorldModule
     {
         _writeOrder.Clear();
         _writeOrder.AddRange(_bodies);
-        _writeOrder.Sort(_bodyOrder);
+        SmallSort.Sort(_writeOrder, _bodyOrder);
     }
 
     /// <summary>The transform's version once its world pose is computed, so later changes show as a new version.</summary>

@@ -132,8 +132,9 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Centre of mass in the object's local space. By default the volume-weighted centre of its colliders;
-    /// setting it fixes it at that point until <see cref="ResetCenterOfMass"/>.
+    /// Centre of mass as an offset from the object's origin along its local axes (world units: the object's scale
+    /// is not applied). By default the volume-weighted centre of its non-trigger colliders; setting it fixes it at
+    /// that point until <see cref="ResetCenterOfMass"/>.
     /// </summary>
     public Vector3 CenterOfMass
     {
@@ -149,7 +150,7 @@ public sealed class RigidBody : Component
     /// <summary>The centre of mass in the world.</summary>
     public Vector3 WorldCenterOfMass => PhysicsBody is { } b ? b.Position.ToNumerics() : Transform.Position + Vector3.Transform(_centerOfMass, Transform.Rotation);
 
-    /// <summary>Velocity of the centre of mass.</summary>
+    /// <summary>Velocity of the centre of mass (for a kinematic body: the one its last pose change gave it).</summary>
     public Vector3 Velocity
     {
         get => PhysicsBody is { } b ? b.Velocity.ToNumerics() : _velocity;
@@ -220,7 +221,11 @@ public sealed class RigidBody : Component
         Module?.TeleportFromTransform(this);
     }
 
-    /// <summary>Adds a force (or acceleration, impulse, velocity change) through the centre of mass.</summary>
+    /// <summary>
+    /// Adds a force (or acceleration, impulse, velocity change) through the centre of mass. Forces and
+    /// accelerations act over the next physics step; impulses and velocity changes at once. Ignored while the
+    /// body is kinematic or not in the world.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!IsDynamic || !IsFinite(force))

@@ -43,6 +43,14 @@ public sealed class SphereCollider : Collider
         into.Add(new ColliderShape(this, sphere, frame.Place(_center), Quaternion.Identity));
     }
 
+    internal override bool TryPlace(in ShapeFrame frame)
+    {
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape shape)
+            return false;
+        shape.Place(frame.Place(_center), Quaternion.Identity);
+        return true;
+    }
+
     internal override float Volume(in ShapeFrame frame, out Vector3 centroid)
     {
         centroid = frame.Place(_center);

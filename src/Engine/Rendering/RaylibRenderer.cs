@@ -58,47 +58,58 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
 
-        RenderSettings settings = module.Settings;
-        Light? sun = module.Sun;
-        Vector3 toSun = sun is not null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
-        Vector3 sunColor = sun is not null ? new Vector3(sun.color.R, sun.color.G, sun.color.B) * sun.intensity : Vector3.Zero;
-        Matrix4x4 view = camera.ViewMatrix;
-        Matrix4x4 projection = camera.ProjectionMatrix;
-        module.CollectVisible(camera, _visible);
-
-        bool shadows = settings.shadows && sun is not null && sun.shadows && _shadowReady;
-        Matrix4x4 lightViewProjection = Matrix4x4.Identity;
-        if (shadows)
-            lightViewProjection = ShadowPass(module, camera, sun!, settings);
-
-        DrawSky(camera, settings, toSun, sunColor);
-
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        SetLitFrame(camera, settings, toSun, sunColor, shadows, lightViewProjection);
-        _transparent.Clear();
-        for (int i = 0; i < _visible.Count; i++)
+        try
         {
-            MeshRenderer r = _visible[i];
-            if (HasTransparent(r))
-                _transparent.Add(r);
-            else
-                DrawRenderer(r, _litMaterial, true);
-        }
-        for (int i = 0; i < _transparent.Count; i++)
-            DrawRenderer(_transparent[i], _litMaterial, true);
-        if (particles is not null)
-            DrawParticles(particles, camera, settings, toSun, sunColor);
+            RenderSettings settings = module.Settings;
+            Light? sun = module.Sun;
+            Vector3 toSun = sun is not null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
+            Vector3 sunColor = sun is not null ? new Vector3(sun.color.R, sun.color.G, sun.color.B) * sun.intensity : Vector3.Zero;
+            Matrix4x4 view = camera.ViewMatrix;
+            Matrix4x4 projection = camera.ProjectionMatrix;
+            module.CollectVisible(camera, _visible);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
-        Rlgl.DisableDepthTest();
+            bool shadows = settings.shadows && sun is not null && sun.shadows && _shadowReady;
+            Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+            if (shadows)
+                lightViewProjection = ShadowPass(module, camera, sun!, settings);
+
+            DrawSky(camera, settings, toSun, sunColor);
+
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            SetLitFrame(camera, settings, toSun, sunColor, shadows, lightViewProjection);
+            _transparent.Clear();
+            for (int i = 0; i < _visible.Count; i++)
+            {
+                MeshRenderer r = _visible[i];
+                if (HasTransparent(r))
+                    _transparent.Add(r);
+                else
+                    DrawRenderer(r, _litMaterial, true);
+            }
+            for (int i = 0; i < _transparent.Count; i++)
+                DrawRenderer(_transparent[i], _litMaterial, true);
+            if (particles is not null)
+                DrawParticles(particles, camera, settings, toSun, sunColor);
+        }
+        finally
+        {
+            // Whatever happened, hand the overlays drawn next a clean 2D state.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+            Rlgl.DisableDepthTest();
+        }
     }
 
     private static bool HasTransparent(MeshRenderer r)

@@ -46,8 +46,8 @@ public sealed class Canvas : Component
     /// <summary>The canvas rectangle's size in canvas units.</summary>
     public Vector2 Size => RectTransform.Size;
 
-    /// <summary>The camera in use for a world-space canvas (its own or the UI's default).</summary>
-    public IUiCamera? EffectiveCamera => WorldCamera ?? (World.TryGetModule(out UiModule? ui) ? ui.DefaultCamera : null);
+    /// <summary>The camera in use for a world-space canvas: its own, else the UI's default, else the main camera.</summary>
+    public IUiCamera? EffectiveCamera => WorldCamera ?? World.GetModule<UiModule>().ResolveDefaultCamera();
 
     /// <summary>Re-reads the window size now (the UI does this every frame).</summary>
     public void UpdateScale()

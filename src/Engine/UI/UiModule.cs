@@ -24,6 +24,7 @@ public sealed class UiModule : WorldModule
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
     private RaylibUiPainter? _painter;
+    private CameraUiProjection? _mainProjection;
     private UiFont? _defaultFont;
     private SpriteSet? _defaultSprites;
     private Vector2 _rayPoint;
@@ -52,8 +53,21 @@ public sealed class UiModule : WorldModule
         set => _defaultSprites = value;
     }
 
-    /// <summary>The camera world-space canvases without their own are seen through.</summary>
+    /// <summary>The camera world-space canvases without their own are seen through (null: the main camera).</summary>
     public IUiCamera? DefaultCamera { get; set; }
+
+    /// <summary>The default camera, or a projection through the world's main camera.</summary>
+    internal IUiCamera? ResolveDefaultCamera()
+    {
+        if (DefaultCamera is not null)
+            return DefaultCamera;
+        Rendering.Camera? main = Rendering.Camera.GetMain(World);
+        if (main is null)
+            return null;
+        if (_mainProjection?.Camera != main)
+            _mainProjection = new CameraUiProjection(main);
+        return _mainProjection;
+    }
 
     /// <summary>The event system in use, if a scene has one enabled.</summary>
     public EventSystem? EventSystem { get; internal set; }
@@ -109,7 +123,7 @@ public sealed class UiModule : WorldModule
             if (components[i] is LayoutGroup group && group.IsActiveAndEnabled)
                 group.SetLayout();
         }
-        rect.ApplyToTransform();
+        rect.UpdateFromLayout();
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

@@ -221,4 +221,19 @@ public class AnimatorTests
         Assert.NotSame(controller.layers[0].states[0].behaviours[0], ofA[0]);
         Assert.Equal("Idle", ofA[0].StateName);
     }
+
+    [Fact]
+    public void NodesMadeAfterTheAnimatorStillBindAtTheFirstEvaluation()
+    {
+        var controller = new AnimatorController();
+        controller.AddLayer("Base").AddState("Idle", Pose("Idle", 3f));
+        using World world = World.CreateHeadless();
+        SceneObject root = world.CreateObject("late");
+        root.AddComponent(new Animator { controller = controller });
+        SceneObject arm = root.CreateChild("Arm");
+
+        world.RunFrame();
+
+        Assert.Equal(3f, arm.Transform.LocalPosition.X);
+    }
 }

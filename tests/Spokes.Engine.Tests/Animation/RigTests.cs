@@ -122,9 +122,13 @@ public class RigTests
         using World scope = arm.World;
         SceneObject other = arm.World.CreateObject("handlebar");
         other.Transform.Position = new Vector3(0.4f, 1.1f, 0.3f);
-        arm.World.RunFrame();
 
-        arm.Constraint.target = other.Transform;
+        // As a racer binds a bike: every two-bone constraint of the layer gets a new target, then a rebuild.
+        foreach (RigConstraint c in arm.Builder.layers[0].rig.Constraints)
+        {
+            if (c is TwoBoneIKConstraint twoBone)
+                twoBone.target = other.Transform;
+        }
         arm.Builder.Build();
         arm.World.RunFrame();
 

@@ -161,6 +161,32 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_collider_on_a_child_object_follows_it_within_its_body()
+    {
+        (World world, PhysicsModule physics) = NewWorld();
+        using (world)
+        {
+            // A crane: a kinematic frame whose striking bone is a child object carrying the collider.
+            SceneObject crane = world.CreateObject("crane");
+            crane.Transform.Position = new Vector3(0f, 5f, 0f);
+            crane.AddComponent<RigidBody>().IsKinematic = true;
+            SceneObject bone = crane.CreateChild("bone");
+            bone.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+            world.RunFrame();
+            Assert.True(physics.Raycast(new Vector3(0.2f, 0f, 0.1f), Vector3.UnitY, out RaycastHit before));
+            Assert.Equal(4.5f, before.Distance, 3);
+
+            bone.Transform.LocalPosition = new Vector3(0f, -3f, 0f);
+            bone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            world.RunFrame();
+
+            Assert.True(physics.Raycast(new Vector3(0.2f, 0f, 0.1f), Vector3.UnitY, out RaycastHit after));
+            Assert.Equal(1.5f, after.Distance, 3);
+            Assert.Same(crane.GetComponent<RigidBody>(), after.RigidBody);
+        }
+    }
+
+    [Fact]
     public void A_body_that_starts_kinematic_falls_once_released()
     {
         (World world, _) = NewWorld();

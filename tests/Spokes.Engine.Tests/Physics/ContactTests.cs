@@ -68,6 +68,43 @@ public class ContactTests
     }
 
     [Fact]
+    public void Bodies_that_join_below_a_resting_body_leave_its_contacts_alone()
+    {
+        (World world, _) = NewWorld();
+        using (world)
+        {
+            Ground(world);
+            RigidBody racer = Box(world, new Vector3(0.3f, 0.5f, 0.2f), new Vector3(1f, 1f, 2f), name: "racer");
+            var listener = racer.SceneObject.AddComponent<Listener>();
+            SceneObject ragdoll = racer.SceneObject.CreateChild("ragdoll");
+            ragdoll.SetActive(false);
+            ragdoll.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+            ragdoll.AddComponent<SphereCollider>().Radius = 0.3f;
+            ragdoll.AddComponent<RigidBody>().IsKinematic = true;
+            world.RunFrames(30);
+            Assert.Equal(["begin ground"], listener.calls);
+
+            // The ragdoll's collider is enabled before its own body: it must not pass through the racer's body.
+            ragdoll.SetActive(true);
+            world.RunFrames(5);
+
+            Assert.Equal(["begin ground"], listener.calls);
+            Assert.Same(ragdoll.GetComponent<RigidBody>(), ragdoll.GetComponent<SphereCollider>()!.AttachedRigidBody);
+
+            // Remaking the racer's shapes (a new mass) does not make it touch the ground anew.
+            racer.Mass = 3f;
+            world.RunFrames(3);
+            Assert.Equal(["begin ground"], listener.calls);
+
+            // Remade and lifted away in the same step, it lets go once.
+            racer.Mass = 4f;
+            racer.Teleport(new Vector3(0.3f, 20f, 0.2f), Quaternion.Identity);
+            world.RunFrames(2);
+            Assert.Equal(["begin ground", "end ground"], listener.calls);
+        }
+    }
+
+    [Fact]
     public void Kinematic_and_static_pairs_report_nothing()
     {
         (World world, _) = NewWorld();

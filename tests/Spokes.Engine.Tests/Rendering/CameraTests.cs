@@ -55,6 +55,24 @@ public class CameraTests
     }
 
     [Fact]
+    public void TheLatestEnabledLightAndEnvironmentWin()
+    {
+        using World world = World.CreateHeadless();
+        Light main = world.CreateObject("Main Light").AddComponent(new Light());
+        Light garage = world.CreateObject("Garage Light").AddComponent(new Light());
+        var look = new RenderSettings { fogEnd = 50f };
+        world.CreateObject("Environment").AddComponent(new RenderEnvironment { settings = look });
+        RenderModule module = world.GetModule<RenderModule>();
+
+        Assert.Same(garage, module.Sun);
+        Assert.Same(look, module.Settings);
+        garage.Enabled = false;
+        Assert.Same(main, module.Sun);
+        main.Enabled = false;
+        Assert.Null(module.Sun);
+    }
+
+    [Fact]
     public void MainCameraIsTheTaggedOneElseTheFirstEnabled()
     {
         using World world = World.CreateHeadless();
