@@ -11,6 +11,7 @@ internal static class Program
         ["render-frame"] = RenderFrameBench.Run,
         ["animation-frame"] = AnimationFrameBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
+        ["racers-step"] = RacersStepBench.Run,
     };
 
     private static int Main(string[] args)

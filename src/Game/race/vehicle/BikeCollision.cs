@@ -14,12 +14,15 @@ public class BikeCollision : Component, IContactHandler
     /// <summary>The player's bike; not used by the push.</summary>
     public VehicleBase? playerBike;
 
-    public void OnContactBegin(in Contact contact)
+    public void OnContactBegin(in Contact contact) => Push(contact.Other);
+
+    /// <summary>Pushes the racer whose collider this one met; any other collider is ignored.</summary>
+    public void Push(Collider? otherCollider)
     {
-        RigidBody? other = contact.OtherBody;
+        RigidBody? other = otherCollider?.AttachedRigidBody;
         if (other is null || !other.SceneObject.TryGetComponent(out VehicleBase _))
             return;
-        Transform otherTransform = contact.Other.Transform;
+        Transform otherTransform = otherCollider!.Transform;
         Vector3 d = VectorMath.Normalize(otherTransform.Position - Transform.Position);
         Vector3 right = otherTransform.Right;
         Vector3 push = right.LengthSquared() < float.Epsilon ? Vector3.Zero : VectorMath.Project(d, right);

@@ -10,9 +10,11 @@ public class Obstacle : Component, IContactHandler
     private const float KnockBack = 500f;
     private const float Spin = 50f;
 
-    public void OnContactBegin(in Contact contact)
+    public void OnContactBegin(in Contact contact) => Hit(contact.OtherBody);
+
+    /// <summary>What a contact with a body does: a racer dies (once) and is knocked back and spun (every time).</summary>
+    public void Hit(RigidBody? body)
     {
-        RigidBody? body = contact.OtherBody;
         if (body is null || !body.SceneObject.TryGetComponent(out VehicleBase racer))
             return;
         racer.SetDead();
