@@ -10,6 +10,7 @@ internal static class Program
         ["splines"] = SplineProjectionBench.Run,
         ["render-frame"] = RenderFrameBench.Run,
         ["animation-frame"] = AnimationFrameBench.Run,
+        ["ui-frame"] = UiFrameBench.Run,
     };
 
     private static int Main(string[] args)

@@ -12,6 +12,8 @@ public sealed class AudioClip : IDisposable
 {
     private Sound _sound;
     private bool _uploaded;
+    private unsafe byte* _wav;
+    private int _wavLength;
     private int _players;
 
     private AudioClip(string name, float[] samples, int sampleRate, int channels)
@@ -131,10 +133,51 @@ public sealed class AudioClip : IDisposable
         return _uploaded;
     }
 
-    private void Free()
+    /// <summary>
+    /// The clip as a WAV file in unmanaged memory, for streams that loop without a seam; it lives until the clip
+    /// is freed (the streams reading it are closed first, by their sources).
+    /// </summary>
+    internal unsafe bool TryGetWav(out byte* data, out int length)
+    {
+        if (_wav is null && !IsReleased)
+        {
+            int bytes = FrameCount * Channels * 2;
+            _wavLength = 44 + bytes;
+            _wav = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)_wavLength);
+            var span = new Span<byte>(_wav, _wavLength);
+            "RIFF"u8.CopyTo(span);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + bytes);
+            "WAVEfmt "u8.CopyTo(span[8..]);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)Channels);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[24..], SampleRate);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[28..], SampleRate * Channels * 2);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(Channels * 2));
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+            "data"u8.CopyTo(span[36..]);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[40..], bytes);
+            Span<byte> pcm = span[44..];
+            for (int i = 0; i < Samples.Length; i++)
+            {
+                short v = (short)Math.Clamp(MathF.Round(Samples[i] * 32767f), -32768f, 32767f);
+                System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(pcm[(i * 2)..], v);
+            }
+        }
+        data = _wav;
+        length = _wavLength;
+        return _wav is not null;
+    }
+
+    private unsafe void Free()
     {
         IsReleasePending = false;
         IsReleased = true;
+        if (_wav is not null)
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(_wav);
+            _wav = null;
+        }
         if (_uploaded)
         {
             _uploaded = false;

@@ -15,6 +15,8 @@ public sealed class AudioSource : Component
     private AudioClip? _held;
     private Sound _voice;
     private bool _hasVoice;
+    private Music _music;
+    private bool _hasMusic;
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _appliedVolume = -1f;
@@ -103,6 +105,8 @@ public sealed class AudioSource : Component
         IsPaused = true;
         if (_hasVoice)
             Raylib.PauseSound(_voice);
+        if (_hasMusic)
+            Raylib.PauseMusicStream(_music);
     }
 
     /// <summary>Goes on from where it was paused.</summary>
@@ -114,6 +118,8 @@ public sealed class AudioSource : Component
         IsPlaying = true;
         if (_hasVoice)
             Raylib.ResumeSound(_voice);
+        if (_hasMusic)
+            Raylib.ResumeMusicStream(_music);
     }
 
     /// <summary>Stops and rewinds.</summary>
@@ -154,6 +160,11 @@ public sealed class AudioSource : Component
         if (!IsPlaying || _held is null)
             return;
         ApplyVoiceSettings();
+        if (_hasMusic)
+        {
+            _music.Looping = Loop;
+            Raylib.UpdateMusicStream(_music);
+        }
         PlaybackTime += dt * _pitch;
         float length = _held.Length;
         if (PlaybackTime < length)
@@ -168,9 +179,27 @@ public sealed class AudioSource : Component
         Stop();
     }
 
-    private void StartVoice()
+    private unsafe void StartVoice()
     {
-        if (_module is null || !_module.HasDevice || _held is null || !_held.TryGetSound(out Sound sound))
+        if (_module is null || !_module.HasDevice || _held is null)
+            return;
+        // A looping source streams the clip so the wrap has no seam; a one-shot plays a shared sound's alias.
+        if (Loop && _held.TryGetWav(out byte* wav, out int length))
+        {
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+            _music = Raylib.LoadMusicStreamFromMemory(type, wav, length);
+            if (Raylib.IsMusicValid(_music))
+            {
+                _hasMusic = true;
+                _music.Looping = true;
+                _appliedVolume = -1f;
+                _appliedPitch = -1f;
+                ApplyVoiceSettings();
+                Raylib.PlayMusicStream(_music);
+                return;
+            }
+        }
+        if (!_held.TryGetSound(out Sound sound))
             return;
         _voice = Raylib.LoadSoundAlias(sound);
         _hasVoice = true;
@@ -182,23 +211,38 @@ public sealed class AudioSource : Component
 
     private void ApplyVoiceSettings()
     {
-        if (!_hasVoice)
+        if (!_hasVoice && !_hasMusic)
             return;
         float volume = EffectiveVolume;
         if (volume != _appliedVolume)
         {
-            Raylib.SetSoundVolume(_voice, volume);
+            if (_hasMusic)
+                Raylib.SetMusicVolume(_music, volume);
+            else
+                Raylib.SetSoundVolume(_voice, volume);
             _appliedVolume = volume;
         }
         if (_pitch != _appliedPitch)
         {
-            Raylib.SetSoundPitch(_voice, _pitch);
+            if (_hasMusic)
+                Raylib.SetMusicPitch(_music, _pitch);
+            else
+                Raylib.SetSoundPitch(_voice, _pitch);
             _appliedPitch = _pitch;
         }
     }
 
     private void StopVoice()
     {
+        if (_hasMusic)
+        {
+            _hasMusic = false;
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.StopMusicStream(_music);
+                Raylib.UnloadMusicStream(_music);
+            }
+        }
         if (!_hasVoice)
             return;
         _hasVoice = false;
