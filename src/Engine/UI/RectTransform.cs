@@ -16,6 +16,8 @@ public sealed class RectTransform : Component
     private Vector2 _pivot = new(0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f);
+    private Vector2 _written;
+    private bool _hasWritten;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin
@@ -23,6 +25,10 @@ public sealed class RectTransform : Component
         get => _anchorMin;
         set
         {
+            if (_anchorMin == value)
+                return;
+            Adopt();
+            AdoptBelow();
             _anchorMin = value;
             ApplyToTransform();
         }
@@ -34,6 +40,10 @@ public sealed class RectTransform : Component
         get => _anchorMax;
         set
         {
+            if (_anchorMax == value)
+                return;
+            Adopt();
+            AdoptBelow();
             _anchorMax = value;
             ApplyToTransform();
         }
@@ -45,6 +55,10 @@ public sealed class RectTransform : Component
         get => _pivot;
         set
         {
+            if (_pivot == value)
+                return;
+            Adopt();
+            AdoptBelow();
             _pivot = value;
             ApplyToTransform();
         }
@@ -53,7 +67,11 @@ public sealed class RectTransform : Component
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
     public Vector2 AnchoredPosition
     {
-        get => _anchoredPosition;
+        get
+        {
+            Adopt();
+            return _anchoredPosition;
+        }
         set
         {
             _anchoredPosition = value;
@@ -67,6 +85,10 @@ public sealed class RectTransform : Component
         get => _sizeDelta;
         set
         {
+            if (_sizeDelta == value)
+                return;
+            Adopt();
+            AdoptBelow();
             _sizeDelta = value;
             ApplyToTransform();
         }
@@ -136,6 +158,7 @@ public sealed class RectTransform : Component
     /// <summary>Fills the parent's rectangle (anchors at its corners), inset by the given margins.</summary>
     public void Stretch(float left = 0f, float right = 0f, float top = 0f, float bottom = 0f)
     {
+        AdoptBelow();
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _pivot = new Vector2(0.5f);
@@ -147,6 +170,7 @@ public sealed class RectTransform : Component
     /// <summary>Sets anchors and pivot to one point of the parent and gives a fixed size at an offset.</summary>
     public void Place(Vector2 anchor, Vector2 pivot, Vector2 anchoredPosition, Vector2 size)
     {
+        AdoptBelow();
         _anchorMin = anchor;
         _anchorMax = anchor;
         _pivot = pivot;
@@ -235,29 +259,78 @@ public sealed class RectTransform : Component
     }
 
     /// <inheritdoc />
-    protected override void OnEnable() => ApplyToTransform();
+    protected override void OnEnable() => UpdateFromLayout();
 
     /// <summary>Brings the transforms from the topmost rectangle down to this one in step with the layout.</summary>
     internal void SyncChain()
     {
         ParentRect?.SyncChain();
+        Adopt();
         ApplyToTransform();
+    }
+
+    /// <summary>The layout pass: takes any move made through the transform, then places the transform.</summary>
+    internal void UpdateFromLayout()
+    {
+        Adopt();
+        ApplyToTransform();
+    }
+
+    private bool ReferencePoint(out Vector2 point)
+    {
+        point = default;
+        if (SceneObject is null)
+            return false;
+        RectTransform? parent = ParentRect;
+        if (parent is null)
+            return false;
+        UiRect pr = parent.Rect;
+        Vector2 min = pr.Min + _anchorMin * pr.Size;
+        Vector2 max = pr.Min + _anchorMax * pr.Size;
+        point = min + (max - min) * _pivot;
+        return true;
+    }
+
+    // The transform's local x and y and the anchored position are one piece of data: when code moved the node
+    // through its transform (tweens, swaps), that move becomes the anchored position.
+    private void Adopt()
+    {
+        if (!_hasWritten || SceneObject is null)
+            return;
+        Vector3 current = Transform.LocalPosition;
+        if (current.X == _written.X && current.Y == _written.Y)
+            return;
+        if (ReferencePoint(out Vector2 reference))
+            _anchoredPosition = new Vector2(current.X, current.Y) - reference;
+        _written = new Vector2(current.X, current.Y);
+    }
+
+    // Before this rectangle changes, the nodes below take any transform moves against the rectangle they were made in.
+    private void AdoptBelow()
+    {
+        if (SceneObject is null)
+            return;
+        Transform t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            RectTransform? child = t.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (child is null)
+                continue;
+            child.Adopt();
+            child.AdoptBelow();
+        }
     }
 
     /// <summary>Writes the pivot's place in the parent's space into the transform's local x and y.</summary>
     internal void ApplyToTransform()
     {
-        if (SceneObject is null)
+        if (!ReferencePoint(out Vector2 reference))
             return;
-        RectTransform? parent = ParentRect;
-        if (parent is null)
-            return;
-        UiRect pr = parent.Rect;
-        Vector2 min = pr.Min + _anchorMin * pr.Size;
-        Vector2 max = pr.Min + _anchorMax * pr.Size;
-        Vector2 p = min + (max - min) * _pivot + _anchoredPosition;
+        Vector2 p = reference + _anchoredPosition;
         Vector3 current = Transform.LocalPosition;
         if (current.X != p.X || current.Y != p.Y)
             Transform.LocalPosition = new Vector3(p.X, p.Y, current.Z);
+        _written = p;
+        _hasWritten = true;
     }
 }

@@ -123,7 +123,7 @@ public sealed class UiModule : WorldModule
             if (components[i] is LayoutGroup group && group.IsActiveAndEnabled)
                 group.SetLayout();
         }
-        rect.ApplyToTransform();
+        rect.UpdateFromLayout();
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

@@ -129,3 +129,17 @@ public class PointerSampleTests
         protected override void Update() => SeenInUpdate = Samples.Count;
     }
 }
+
+public class PointerRayTests
+{
+    [Fact]
+    public void PointerAboveTheMiddleLooksUp()
+    {
+        using World world = World.CreateHeadless();
+        var camera = world.CreateObject("camera").AddComponent<Spokes.Engine.Rendering.Camera>();
+        (int w, int h) = world.Platform.ScreenSize;
+        Spokes.Engine.Rendering.Ray ray = PointerRay.FromCamera(camera, new System.Numerics.Vector2(w / 2f, h * 0.9f));
+        Assert.True(ray.Direction.Y > 0.1f);
+        Assert.True(ray.Direction.Z > 0.5f);
+    }
+}

@@ -90,6 +90,32 @@ public class CanvasScalingTests
         Near(Vector2.Zero, local);
     }
 
+    [Fact]
+    public void WorldSpaceCanvasWithoutACameraUsesTheMainCameraTheRightWayUp()
+    {
+        using var ui = new UiFixture();
+        SceneObject eye = ui.World.CreateObject("camera");
+        eye.AddComponent<Spokes.Engine.Rendering.Camera>();
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        SceneObject above = ui.World.CreateObject("label above the racer");
+        Canvas canvas = above.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(200, 50);
+        above.Transform.Position = new Vector3(0, 2, 0);
+        above.Transform.LocalScale = new Vector3(0.01f);
+        RectTransform tag = above.CreateUiChild("tag");
+        tag.Stretch();
+        tag.SceneObject.AddComponent<Image>();
+
+        // Two metres up at ten metres with a 60 degree view: about 187 px above the middle of a 1080 px screen.
+        Assert.Equal(new[] { "tag" }, ui.HitNames(new Vector2(960, 540 + 187)));
+        Assert.Empty(ui.HitNames(new Vector2(960, 540 - 187)));
+        Assert.True(tag.GetScreenRect(out UiRect r));
+        Assert.Equal(540 + 187, r.Center.Y, 0);
+        Assert.True(tag.ScreenToLocal(new Vector2(960, 540 + 187), out Vector2 local));
+        Assert.True(local.Length() < 2f, local.ToString());
+    }
+
     private static void Near(Vector2 expected, Vector2 actual) => Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"{expected} vs {actual}");
 
     private static void Near(UiRect expected, UiRect actual)

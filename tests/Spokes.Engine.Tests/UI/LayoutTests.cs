@@ -145,4 +145,26 @@ public class LayoutTests
         inner.GetWorldCorners(corners);
         Assert.Equal(new Vector2(110, 370), ui.Canvas.ScreenToCanvas(new Vector2(corners[1].X + 960, corners[1].Y + 540)));
     }
+
+    [Fact]
+    public void MovesThroughTheTransformStickAndShowInTheAnchoredPosition()
+    {
+        using var ui = new UiFixture();
+        RectTransform panel = ui.Box("panel", new Vector2(100, 100), new Vector2(400, 300));
+        RectTransform badge = panel.SceneObject.CreateUiChild("badge");
+        badge.Place(new Vector2(1, 1), new Vector2(0.5f), new Vector2(-20, -20), new Vector2(40, 40));
+        ui.Ui.UpdateLayout();
+        Vector3 world = badge.Transform.Position;
+
+        badge.Transform.Position = world + new Vector3(-30, 10, 0);
+        ui.World.RunFrame();
+        Assert.Equal(world + new Vector3(-30, 10, 0), badge.Transform.Position);
+        Assert.Equal(new Vector2(-50, -10), badge.AnchoredPosition);
+
+        badge.Transform.LocalPosition += new Vector3(5, 0, 0);
+        panel.SizeDelta = new Vector2(500, 300);
+        ui.Ui.UpdateLayout();
+        Assert.Equal(new Vector2(-45, -10), badge.AnchoredPosition);
+        Assert.Equal(new UiRect(100 + 500 - 45 - 20, 100 + 300 - 10 - 20, 40, 40), CanvasRect(ui, badge));
+    }
 }
