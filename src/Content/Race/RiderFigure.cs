@@ -38,6 +38,9 @@ public sealed class RiderFigure
     /// <summary>Thigh, shin, foot; left first.</summary>
     public Transform[][] Legs { get; private set; } = Array.Empty<Transform[]>();
 
+    /// <summary>The next joint along each limb bone (segment end), for shapes that follow the limb.</summary>
+    public Dictionary<Transform, Vector3> SegmentEnds { get; } = new();
+
     /// <summary>Every bone, parents before children.</summary>
     public List<Transform> Bones { get; } = new();
 
@@ -48,13 +51,13 @@ public sealed class RiderFigure
     /// Builds the figure under a parent. Limbs start straight down (arms reaching forward and down), so the IK
     /// rig is what bends them onto the bike.
     /// </summary>
-    public static RiderFigure Build(SceneObject parent, RiderStyle style, Action<SceneObject, MeshData> paint)
+    public static RiderFigure Build(SceneObject parent, RiderStyle style, Action<SceneObject, MeshData> paint, string name = "Rider", bool withRig = true)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(style);
         ArgumentNullException.ThrowIfNull(paint);
         var f = new RiderFigure();
-        SceneObject root = parent.CreateChild("Rider");
+        SceneObject root = parent.CreateChild(name);
         f.Root = root.Transform;
         f.Hips = f.Bone(root.Transform, "Hips", HipsAt);
         f.Chest = f.Bone(f.Hips, "Chest", ChestAt);
@@ -86,6 +89,8 @@ public sealed class RiderFigure
             Transform hand = f.Bone(fore, "Hand" + n, shoulder + down * (UpperArm + Forearm));
             Limb(upper, down * UpperArm, 0.05f, style.Jersey, paint);
             Limb(fore, down * Forearm, 0.042f, style.Skin, paint);
+            f.SegmentEnds[upper] = down * UpperArm;
+            f.SegmentEnds[fore] = down * Forearm;
             paint(hand.SceneObject, new MeshKit().Ball(Vector3.Zero, 0.045f, style.Gloves, 6, 4).Build());
             f.Arms[side] = new[] { upper, fore, hand };
 
@@ -96,10 +101,13 @@ public sealed class RiderFigure
             Transform foot = f.Bone(shin, "Foot" + n, hip + leg * (Thigh + Shin));
             Limb(thigh, leg * Thigh, 0.075f, style.Shorts, paint);
             Limb(shin, leg * Shin, 0.055f, style.Skin, paint);
+            f.SegmentEnds[thigh] = leg * Thigh;
+            f.SegmentEnds[shin] = leg * Shin;
             paint(foot.SceneObject, new MeshKit().Box(new Vector3(0f, -0.02f, 0.04f), new Vector3(0.09f, 0.07f, 0.2f), style.Shoes).Build());
             f.Legs[side] = new[] { thigh, shin, foot };
         }
-        f.BuildRig();
+        if (withRig)
+            f.BuildRig();
         return f;
     }
 

@@ -13,6 +13,9 @@ public static class TestTrackLayout
     public const float KerbHeight = 0.12f;
     public const float PipeRadius = 6f;
 
+    /// <summary>Length of the funnels that lead into and out of the half-pipe.</summary>
+    public const float FunnelLength = 16f;
+
     /// <summary>The first road: a long straight with the jump, then a sweeping left-hand bend into the pipe.</summary>
     public static readonly Vector3[] Road = { new(0, 0, -40), new(0, 0, 40), new(8, 0, 100), new(32, 0, 150), new(66, 0, 180), new(110, 0, 192) };
 
