@@ -79,8 +79,11 @@ public static class IconSprites
         Func<Vector2, Color> stripes = q =>
         {
             float wave = MathF.Sin((q.X - centre.X) / box.X * MathF.PI * 2f) * h * 0.03f;
-            float t = (q.Y + wave - (centre.Y - box.Y / 2)) / box.Y;
-            Color baseColor = t < 1f / 3f ? top : t < 2f / 3f ? middle : bottom;
+            float y = q.Y + wave - (centre.Y - box.Y / 2);
+            float stripe = box.Y / 3f;
+            // Blend across each stripe border over one pixel so the waves stay smooth.
+            Color upper = Color.Lerp(top, middle, Math.Clamp(y - stripe + 0.5f, 0f, 1f));
+            Color baseColor = Color.Lerp(upper, bottom, Math.Clamp(y - 2f * stripe + 0.5f, 0f, 1f));
             float shade = 0.92f + 0.08f * MathF.Sin((q.X - centre.X) / box.X * MathF.PI * 2f + 1f);
             return new Color(baseColor.R * shade, baseColor.G * shade, baseColor.B * shade);
         };
