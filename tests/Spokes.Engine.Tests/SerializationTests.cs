@@ -61,4 +61,24 @@ public class SerializationTests
     [InlineData(typeof(Dictionary<string, ICollection<System.IO.FileInfo>>), false)]
     public void CollectionInterfacesAreAllowedOverAllowedElements(Type type, bool allowed) =>
         Assert.Equal(allowed, JsonSettingsFactory.Binder.IsAllowed(type));
+
+    public sealed class Pose
+    {
+        public System.Numerics.Vector3 position;
+        public System.Numerics.Quaternion rotation;
+        public Spokes.Engine.Mathematics.Color paint;
+    }
+
+    [Fact]
+    public void VectorsRotationsAndColoursRoundTripAndReadShortForms()
+    {
+        var settings = JsonSettingsFactory.CreateContentSettings();
+        var pose = new Pose { position = new(1.5f, -2f, 0.1f), rotation = new(0.1f, 0.2f, 0.3f, 0.9f), paint = new(0.2f, 0.4f, 0.6f, 0.5f) };
+        Pose back = JsonConvert.DeserializeObject<Pose>(JsonConvert.SerializeObject(pose, settings), settings)!;
+        Assert.Equal((pose.position, pose.rotation, pose.paint), (back.position, back.rotation, back.paint));
+        Pose shortForms = JsonConvert.DeserializeObject<Pose>("{\"position\":{\"x\":1},\"rotation\":{},\"paint\":\"#FF0000\"}", settings)!;
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 0), shortForms.position);
+        Assert.Equal(System.Numerics.Quaternion.Identity, shortForms.rotation);
+        Assert.Equal(new Spokes.Engine.Mathematics.Color(1, 0, 0, 1), shortForms.paint);
+    }
 }

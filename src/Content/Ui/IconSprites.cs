@@ -79,8 +79,11 @@ public static class IconSprites
         Func<Vector2, Color> stripes = q =>
         {
             float wave = MathF.Sin((q.X - centre.X) / box.X * MathF.PI * 2f) * h * 0.03f;
-            float t = (q.Y + wave - (centre.Y - box.Y / 2)) / box.Y;
-            Color baseColor = t < 1f / 3f ? top : t < 2f / 3f ? middle : bottom;
+            float y = q.Y + wave - (centre.Y - box.Y / 2);
+            float stripe = box.Y / 3f;
+            // Blend across each stripe border over one pixel so the waves stay smooth.
+            Color upper = Color.Lerp(top, middle, Math.Clamp(y - stripe + 0.5f, 0f, 1f));
+            Color baseColor = Color.Lerp(upper, bottom, Math.Clamp(y - 2f * stripe + 0.5f, 0f, 1f));
             float shade = 0.92f + 0.08f * MathF.Sin((q.X - centre.X) / box.X * MathF.PI * 2f + 1f);
             return new Color(baseColor.R * shade, baseColor.G * shade, baseColor.B * shade);
         };
@@ -138,5 +141,39 @@ public static class IconSprites
         p.Fill(Sdf.Move(shape, new Vector2(0, s * 0.035f)), Color.FromHex("#1D4ED8"));
         p.Fill(shape, SpritePainter.VerticalGradient(0, Color.FromHex("#A5F3FC"), s, Color.FromHex("#38BDF8")));
         return p.ToSprite("nitro");
+    }
+
+    /// <summary>A side view of a bike: two tyres with hubs, a frame in the bike's paint, saddle and bars.</summary>
+    public static Sprite Bike(string name, Color paint, int width = 160, int height = 112)
+    {
+        var p = new SpritePainter(width, height);
+        float w = width;
+        float h = height;
+        float r = h * 0.27f;
+        var back = new Vector2(w * 0.25f, h * 0.64f);
+        var front = new Vector2(w * 0.75f, h * 0.64f);
+        var crank = new Vector2(w * 0.47f, h * 0.66f);
+        var seat = new Vector2(w * 0.4f, h * 0.3f);
+        var head = new Vector2(w * 0.68f, h * 0.32f);
+        float tube = Math.Max(2f, h * 0.055f);
+        Color tyre = Color.FromHex("#2B2F3A");
+        Color shade = paint * new Color(0.7f, 0.7f, 0.7f);
+        foreach (Vector2 hub in new[] { back, front })
+        {
+            p.Fill(Sdf.Ring(hub + new Vector2(0, h * 0.03f), r, r * 0.72f), Color.Black.WithAlpha(0.15f));
+            p.Fill(Sdf.Ring(hub, r, r * 0.76f), tyre);
+            p.Fill(Sdf.Circle(hub, r * 0.16f), Color.FromHex("#B8C2D6"));
+        }
+        Func<Vector2, float> frame = Sdf.Union(
+            Sdf.Union(Sdf.Segment(back, crank, tube), Sdf.Segment(crank, seat, tube)),
+            Sdf.Union(Sdf.Union(Sdf.Segment(seat, back, tube), Sdf.Segment(seat + new Vector2(w * 0.03f, h * 0.04f), head, tube)),
+                Sdf.Union(Sdf.Segment(crank, head, tube), Sdf.Segment(head, front, tube))));
+        p.Fill(Sdf.Move(frame, new Vector2(0, h * 0.02f)), shade);
+        p.Fill(frame, paint);
+        p.Fill(Sdf.Circle(crank, h * 0.07f), Color.FromHex("#8A94A8"));
+        p.Fill(Sdf.RoundedBox(seat + new Vector2(-w * 0.01f, -h * 0.05f), new Vector2(w * 0.14f, h * 0.06f), h * 0.03f), tyre);
+        p.Fill(Sdf.Segment(head, head + new Vector2(-w * 0.02f, -h * 0.1f), tube), shade);
+        p.Fill(Sdf.Segment(head + new Vector2(-w * 0.06f, -h * 0.11f), head + new Vector2(w * 0.04f, -h * 0.11f), tube), tyre);
+        return p.ToSprite("bike-" + name);
     }
 }

@@ -29,6 +29,9 @@ public sealed class UiContentPack : IContentPack
         catalog.Add("sprites/arrow", () => IconSprites.Arrow());
         catalog.Add("sprites/check", () => IconSprites.Check());
         catalog.Add("sprites/nitro", () => IconSprites.Bolt());
+        catalog.Add("sprites/bike-scout", () => IconSprites.Bike("scout", Color.FromHex("#E8453C")));
+        catalog.Add("sprites/bike-falcon", () => IconSprites.Bike("falcon", Color.FromHex("#2F7DE1")));
+        catalog.Add("sprites/bike-titan", () => IconSprites.Bike("titan", Color.FromHex("#8E44D9")));
         foreach ((string name, Color top, Color middle, Color bottom) in Flags)
             catalog.Add("sprites/" + name, () => IconSprites.Flag(name, top, middle, bottom));
     }

@@ -10,8 +10,7 @@ public sealed class AssetStore
 {
     private readonly World _world;
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
-    private readonly List<Action> _pending = new();
-    private readonly List<Action> _running = new();
+    private readonly DeferredActions _pending = new();
 
     internal AssetStore(World world, AssetCatalog catalog)
     {
@@ -91,14 +90,5 @@ public sealed class AssetStore
         return true;
     }
 
-    internal void Process()
-    {
-        if (_pending.Count == 0)
-            return;
-        _running.AddRange(_pending);
-        _pending.Clear();
-        foreach (Action action in _running)
-            action();
-        _running.Clear();
-    }
+    internal void Process() => _pending.RunAll();
 }

@@ -15,11 +15,15 @@ internal sealed class ContactEvents
     private readonly Dictionary<ulong, Collider> _owners;
     private readonly Dictionary<long, Touch> _touching = new();
     private readonly Dictionary<long, Touch> _carried = new();
-    private readonly List<long> _carriedOrder = new();
+    private readonly List<(long Key, int Deadline)> _carriedOrder = new();
     private readonly List<Pending> _pending = new();
     private readonly List<long> _forget = new();
     private readonly PendingOrder _order = new();
     private int _sequence;
+    private int _dispatches;
+
+    /// <summary>Steps a carried pair may take to touch again.</summary>
+    private const int CarrySteps = 2;
 
     public ContactEvents(Dictionary<ulong, Collider> owners) => _owners = owners;
 
@@ -60,7 +64,8 @@ internal sealed class ContactEvents
 
     /// <summary>
     /// Forgets a collider's pairs: when it leaves the world, silently; when its shapes are only remade (carry),
-    /// each pair waits for the next step: touching again it goes on, otherwise it ends then.
+    /// each pair waits two steps (a resting body may need one to settle back into touch): touching again it goes
+    /// on, otherwise it ends then.
     /// </summary>
     public void Forget(Collider collider, bool carry)
     {
@@ -74,7 +79,7 @@ internal sealed class ContactEvents
         {
             long key = _forget[i];
             if (carry && _touching.TryGetValue(key, out Touch touch) && _carried.TryAdd(key, touch))
-                _carriedOrder.Add(key);
+                _carriedOrder.Add((key, _dispatches + CarrySteps));
             _touching.Remove(key);
         }
         _forget.Clear();
@@ -92,14 +97,16 @@ internal sealed class ContactEvents
 
     public void Dispatch(JWorld world)
     {
-        // Carried pairs that did not touch again in this step have ended; pairs carried from here on wait for the next.
-        int carried = _carriedOrder.Count;
-        for (int i = 0; i < carried; i++)
+        // Carried pairs that have not touched again in time have ended.
+        _dispatches++;
+        int due = 0;
+        while (due < _carriedOrder.Count && _carriedOrder[due].Deadline <= _dispatches)
         {
-            if (_carried.Remove(_carriedOrder[i], out Touch touch))
+            if (_carried.Remove(_carriedOrder[due].Key, out Touch touch))
                 _pending.Add(new Pending(touch.A, touch.B, 0, 0, false, _sequence++));
+            due++;
         }
-        _carriedOrder.RemoveRange(0, carried);
+        _carriedOrder.RemoveRange(0, due);
 
         SmallSort.Sort(_pending, _order);
         for (int i = 0; i < _pending.Count; i++)

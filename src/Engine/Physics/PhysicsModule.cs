@@ -50,6 +50,8 @@ public sealed class PhysicsModule : WorldModule
         _world.Gravity = JVector.Zero;
         // Two sub-steps keep ragdoll joints from stretching under hard knocks at little cost.
         _world.SubstepCount = 2;
+        // The regular solver orders its work by memory addresses, so runs differ from process to process.
+        _world.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     /// <inheritdoc />

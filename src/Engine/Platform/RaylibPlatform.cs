@@ -79,6 +79,8 @@ public sealed class RaylibPlatform : IPlatform
         string? folder = Path.GetDirectoryName(full);
         if (folder is not null)
             Directory.CreateDirectory(folder);
+        // Queued draw calls reach the frame buffer only when the batch is flushed; read after that.
+        Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {

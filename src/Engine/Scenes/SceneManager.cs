@@ -11,8 +11,7 @@ public sealed class SceneManager
 {
     private readonly World _world;
     private readonly List<Scene> _loaded = new();
-    private readonly List<Action> _pending = new();
-    private readonly List<Action> _running = new();
+    private readonly DeferredActions _pending = new();
 
     internal SceneManager(World world)
     {
@@ -106,16 +105,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Runs the loads and unloads asked for before this frame.</summary>
-    internal void Process()
-    {
-        if (_pending.Count == 0)
-            return;
-        _running.AddRange(_pending);
-        _pending.Clear();
-        foreach (Action action in _running)
-            action();
-        _running.Clear();
-    }
+    internal void Process() => _pending.RunAll();
 
     private void LoadNow(string key, AsyncOperation<Scene> op)
     {

@@ -5,111 +5,105 @@ using Color = Spokes.Engine.Mathematics.Color;
 
 namespace Spokes.Engine.Serialization;
 
-/// <summary>Vector2 as {"x","y"}.</summary>
-public sealed class Vector2Converter : JsonConverter<Vector2>
+/// <summary>Writes a small value type as an object of named float members; a member left out reads as its default.</summary>
+public abstract class FloatMembersConverter<T> : JsonConverter<T>
+    where T : struct
 {
-    /// <inheritdoc />
-    public override void WriteJson(JsonWriter writer, Vector2 value, JsonSerializer serializer)
+    private readonly string[] _names;
+    private readonly float[] _defaults;
+
+    /// <summary>The member names in order, each with the value it takes when absent.</summary>
+    protected FloatMembersConverter(string[] names, float[] defaults)
     {
+        _names = names;
+        _defaults = defaults;
+    }
+
+    /// <summary>Member <paramref name="index"/> of the value.</summary>
+    protected abstract float Get(T value, int index);
+
+    /// <summary>The value made from its members.</summary>
+    protected abstract T Make(float[] members);
+
+    /// <inheritdoc />
+    public override void WriteJson(JsonWriter writer, T value, JsonSerializer serializer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
         writer.WriteStartObject();
-        writer.WritePropertyName("x"); writer.WriteValue(value.X);
-        writer.WritePropertyName("y"); writer.WriteValue(value.Y);
+        for (int i = 0; i < _names.Length; i++)
+        {
+            writer.WritePropertyName(_names[i]);
+            writer.WriteValue(Get(value, i));
+        }
         writer.WriteEndObject();
     }
 
     /// <inheritdoc />
-    public override Vector2 ReadJson(JsonReader reader, Type objectType, Vector2 existingValue, bool hasExistingValue, JsonSerializer serializer)
+    public override T ReadJson(JsonReader reader, Type objectType, T existingValue, bool hasExistingValue, JsonSerializer serializer)
     {
         JObject o = JObject.Load(reader);
-        return new Vector2(o.Value<float>("x"), o.Value<float>("y"));
+        var members = new float[_names.Length];
+        for (int i = 0; i < members.Length; i++)
+            members[i] = o[_names[i]]?.Value<float>() ?? _defaults[i];
+        return Make(members);
     }
+}
+
+/// <summary>Vector2 as {"x","y"}.</summary>
+public sealed class Vector2Converter() : FloatMembersConverter<Vector2>(["x", "y"], [0f, 0f])
+{
+    /// <inheritdoc />
+    protected override float Get(Vector2 value, int index) => value[index];
+
+    /// <inheritdoc />
+    protected override Vector2 Make(float[] members) => new(members[0], members[1]);
 }
 
 /// <summary>Vector3 as {"x","y","z"}.</summary>
-public sealed class Vector3Converter : JsonConverter<Vector3>
+public sealed class Vector3Converter() : FloatMembersConverter<Vector3>(["x", "y", "z"], [0f, 0f, 0f])
 {
     /// <inheritdoc />
-    public override void WriteJson(JsonWriter writer, Vector3 value, JsonSerializer serializer)
-    {
-        writer.WriteStartObject();
-        writer.WritePropertyName("x"); writer.WriteValue(value.X);
-        writer.WritePropertyName("y"); writer.WriteValue(value.Y);
-        writer.WritePropertyName("z"); writer.WriteValue(value.Z);
-        writer.WriteEndObject();
-    }
+    protected override float Get(Vector3 value, int index) => value[index];
 
     /// <inheritdoc />
-    public override Vector3 ReadJson(JsonReader reader, Type objectType, Vector3 existingValue, bool hasExistingValue, JsonSerializer serializer)
-    {
-        JObject o = JObject.Load(reader);
-        return new Vector3(o.Value<float>("x"), o.Value<float>("y"), o.Value<float>("z"));
-    }
+    protected override Vector3 Make(float[] members) => new(members[0], members[1], members[2]);
 }
 
 /// <summary>Vector4 as {"x","y","z","w"}.</summary>
-public sealed class Vector4Converter : JsonConverter<Vector4>
+public sealed class Vector4Converter() : FloatMembersConverter<Vector4>(["x", "y", "z", "w"], [0f, 0f, 0f, 0f])
 {
     /// <inheritdoc />
-    public override void WriteJson(JsonWriter writer, Vector4 value, JsonSerializer serializer)
-    {
-        writer.WriteStartObject();
-        writer.WritePropertyName("x"); writer.WriteValue(value.X);
-        writer.WritePropertyName("y"); writer.WriteValue(value.Y);
-        writer.WritePropertyName("z"); writer.WriteValue(value.Z);
-        writer.WritePropertyName("w"); writer.WriteValue(value.W);
-        writer.WriteEndObject();
-    }
+    protected override float Get(Vector4 value, int index) => value[index];
 
     /// <inheritdoc />
-    public override Vector4 ReadJson(JsonReader reader, Type objectType, Vector4 existingValue, bool hasExistingValue, JsonSerializer serializer)
-    {
-        JObject o = JObject.Load(reader);
-        return new Vector4(o.Value<float>("x"), o.Value<float>("y"), o.Value<float>("z"), o.Value<float>("w"));
-    }
+    protected override Vector4 Make(float[] members) => new(members[0], members[1], members[2], members[3]);
 }
 
-/// <summary>Quaternion as {"x","y","z","w"}.</summary>
-public sealed class QuaternionConverter : JsonConverter<Quaternion>
+/// <summary>Quaternion as {"x","y","z","w"}; a missing w reads as 1.</summary>
+public sealed class QuaternionConverter() : FloatMembersConverter<Quaternion>(["x", "y", "z", "w"], [0f, 0f, 0f, 1f])
 {
     /// <inheritdoc />
-    public override void WriteJson(JsonWriter writer, Quaternion value, JsonSerializer serializer)
-    {
-        writer.WriteStartObject();
-        writer.WritePropertyName("x"); writer.WriteValue(value.X);
-        writer.WritePropertyName("y"); writer.WriteValue(value.Y);
-        writer.WritePropertyName("z"); writer.WriteValue(value.Z);
-        writer.WritePropertyName("w"); writer.WriteValue(value.W);
-        writer.WriteEndObject();
-    }
+    protected override float Get(Quaternion value, int index) => index switch { 0 => value.X, 1 => value.Y, 2 => value.Z, _ => value.W };
 
     /// <inheritdoc />
-    public override Quaternion ReadJson(JsonReader reader, Type objectType, Quaternion existingValue, bool hasExistingValue, JsonSerializer serializer)
-    {
-        JObject o = JObject.Load(reader);
-        return new Quaternion(o.Value<float>("x"), o.Value<float>("y"), o.Value<float>("z"), o.Value<float>("w"));
-    }
+    protected override Quaternion Make(float[] members) => new(members[0], members[1], members[2], members[3]);
 }
 
-/// <summary>Colour as {"r","g","b","a"}, or read from a "#RRGGBB(AA)" string.</summary>
-public sealed class ColorConverter : JsonConverter<Color>
+/// <summary>Colour as {"r","g","b","a"} (a missing alpha reads as 1), or read from a "#RRGGBB(AA)" string.</summary>
+public sealed class ColorConverter() : FloatMembersConverter<Color>(["r", "g", "b", "a"], [0f, 0f, 0f, 1f])
 {
     /// <inheritdoc />
-    public override void WriteJson(JsonWriter writer, Color value, JsonSerializer serializer)
-    {
-        writer.WriteStartObject();
-        writer.WritePropertyName("r"); writer.WriteValue(value.R);
-        writer.WritePropertyName("g"); writer.WriteValue(value.G);
-        writer.WritePropertyName("b"); writer.WriteValue(value.B);
-        writer.WritePropertyName("a"); writer.WriteValue(value.A);
-        writer.WriteEndObject();
-    }
+    protected override float Get(Color value, int index) => index switch { 0 => value.R, 1 => value.G, 2 => value.B, _ => value.A };
+
+    /// <inheritdoc />
+    protected override Color Make(float[] members) => new(members[0], members[1], members[2], members[3]);
 
     /// <inheritdoc />
     public override Color ReadJson(JsonReader reader, Type objectType, Color existingValue, bool hasExistingValue, JsonSerializer serializer)
     {
+        ArgumentNullException.ThrowIfNull(reader);
         if (reader.TokenType == JsonToken.String)
             return Color.FromHex((string)reader.Value!);
-        JObject o = JObject.Load(reader);
-        return new Color(o.Value<float>("r"), o.Value<float>("g"), o.Value<float>("b"), o["a"]?.Value<float>() ?? 1f);
+        return base.ReadJson(reader, objectType, existingValue, hasExistingValue, serializer);
     }
 }

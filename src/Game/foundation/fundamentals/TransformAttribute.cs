@@ -8,6 +8,7 @@ namespace Spokes.Game.Foundation.Fundamentals;
 /// </summary>
 public class TransformAttribute : BaseAttribute
 {
+    [NonSerialized]
     internal Transform? _value;
 
     public TransformAttribute()
