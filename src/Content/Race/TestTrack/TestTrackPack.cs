@@ -39,8 +39,7 @@ public static class TestTrackBuilder
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject("Scope").AddComponent<TestTrackScope>();
         RaceLayers.Setup(scene.World);
-        // The starter is injected before the track, so the track is measured before racers receive it; it is
-        // the race's start pose, placed on the start line.
+        // The race's start pose, placed on the start line by the track.
         var starter = scene.CreateObject("Race Start").AddComponent<TrackStarter>();
         SceneObject root = scene.CreateObject("Test Track");
         var track = root.AddComponent<Track>();

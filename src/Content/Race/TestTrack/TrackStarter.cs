@@ -4,8 +4,8 @@ using Spokes.Game.Race.Tracks;
 namespace Spokes.Content.Race.TestTrack;
 
 /// <summary>
-/// Stands in for the race controller on the test track: measures the track before the track publishes itself
-/// (it is injected first), so every racer receives a measured track, and prepares the path once all is woken.
+/// Stands in for the race controller on the test track: it is the race's start pose, put on the start line by
+/// the track, and prepares the path once the whole scene is awake.
 /// </summary>
 public sealed class TrackStarter : Component
 {

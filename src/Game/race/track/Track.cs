@@ -51,6 +51,8 @@ public class Track : Component
     public void Construct(DataManager dataManager)
     {
         ArgumentNullException.ThrowIfNull(dataManager);
+        if (splines.Length > 0)
+            Measure(out _);
         dataManager.SetData<Track>(DataID, this);
     }
 
@@ -58,18 +60,30 @@ public class Track : Component
     public void Initialize(Transform raceStart)
     {
         ArgumentNullException.ThrowIfNull(raceStart);
-        _splinesLength.Clear();
-        _length = 0f;
-        _startLength = 0f;
-        if (splines.Length == 0)
-        {
-            Log.Error("Track " + Name + " has no splines.");
+        if (!Measure(out SplineSample startSample))
             return;
-        }
-        SplineSample startSample = IsMeasurable(splines[0]) ? splines[0].Project(PositionOf(start)) : default;
         if (IsMeasurable(splines[0]))
             raceStart.SetPositionAndRotation(startSample.position,
                 RotationMath.LookRotation(startSample.forward, Vector3.Cross(startSample.forward, startSample.right)));
+        foreach (string problem in Validate())
+            Log.Error("Track " + Name + ": " + problem);
+    }
+
+    // Lengths, start and finish. Also done before the track is published, so a racer that receives the
+    // track ahead of the race controller's Initialize already finds a measured chain.
+    private bool Measure(out SplineSample startSample)
+    {
+        _splinesLength.Clear();
+        _length = 0f;
+        _startLength = 0f;
+        startSample = default;
+        if (splines.Length == 0)
+        {
+            Log.Error("Track " + Name + " has no splines.");
+            return false;
+        }
+        if (IsMeasurable(splines[0]))
+            startSample = splines[0].Project(PositionOf(start));
         for (int i = 0; i < splines.Length; i++)
         {
             float length = Measure(splines[i]);
@@ -80,8 +94,7 @@ public class Track : Component
         _startLength = _splinesLength[0] * (float)startSample.percent;
         SplineSample finishSample = IsMeasurable(splines[^1]) ? splines[^1].Project(PositionOf(finish)) : default;
         _length += _splinesLength[^1] * (float)finishSample.percent;
-        foreach (string problem in Validate())
-            Log.Error("Track " + Name + ": " + problem);
+        return true;
     }
 
     /// <summary>What makes the measured chain unusable for a race; empty when it is sound.</summary>

@@ -224,6 +224,23 @@ public class TrackTests
     }
 
     [Fact]
+    public void AReaderThatReceivesTheTrackBeforeTheRaceMeasuresItFindsItMeasured()
+    {
+        using var f = new TrackFixture(
+            (Vector3.Zero, new Vector3(0, 0, 100), "Untagged"),
+            (new Vector3(0, 0, 100), new Vector3(0, 0, 200), "Untagged"));
+        f.Track.finish!.Transform.Position = new Vector3(0, 0, 150);
+        var registry = new DataManager();
+        float seen = -1f;
+        registry.GetData<Track>(Track.DataID, value => seen = ((Track)value!).Length);
+        f.Track.Construct(registry);
+        Assert.Equal(150f, seen, 2);
+        int index = 0;
+        f.Frame(new Vector3(2, 0, 40), ref index, out _, out _, out _, out _, out float passed);
+        Assert.Equal(40f, passed, 2);
+    }
+
+    [Fact]
     public void ADegenerateChainIsReportedAndGivesNoNaN()
     {
         using var f = new TrackFixture(
