@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 
 namespace Spokes.Game.Progression.Bikes;
@@ -30,18 +31,6 @@ public class WheelRotator : Component
         Vector3 up = Vector3.Cross(forward, value);
         if (up.LengthSquared() < 1e-10f)
             return;
-        Transform.LocalRotation = LookRotation(Vector3.Normalize(forward), Vector3.Normalize(up));
-    }
-
-    private static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        Vector3 right = Vector3.Normalize(Vector3.Cross(up, forward));
-        up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        Transform.LocalRotation = RotationMath.LookRotation(forward, up);
     }
 }
