@@ -84,10 +84,11 @@ public class MessageBrokerTests
         int sum = 0;
         using IDisposable s = broker.Subscribe<SkinChanged>(m => sum += m.Part);
         broker.Publish(new SkinChanged(1));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
-            broker.Publish(new SkinChanged(i));
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 1000; i++)
+                broker.Publish(new SkinChanged(i));
+        }));
         Assert.True(sum > 0);
     }
 

@@ -149,10 +149,11 @@ public class QueryTests
             }
             for (int i = 0; i < 10; i++)
                 Query();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++)
-                Query();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.Fewest(() =>
+            {
+                for (int i = 0; i < 100; i++)
+                    Query();
+            }));
         }
     }
 

@@ -74,11 +74,12 @@ public class SplinePathTests
         SplinePath path = Make(world);
         path.Transform.Position = new Vector3(1, 2, 3);
         path.Project(Vector3.Zero);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         double sum = 0;
-        for (int i = 0; i < 100; i++)
-            sum += path.Project(new Vector3(i * 0.1f, 0, i * 0.3f)).percent + path.Evaluate(i / 100.0).percent;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                sum += path.Project(new Vector3(i * 0.1f, 0, i * 0.3f)).percent + path.Evaluate(i / 100.0).percent;
+        }));
         Assert.True(sum > 0);
     }
 }

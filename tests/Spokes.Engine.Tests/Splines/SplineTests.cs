@@ -254,14 +254,15 @@ public class SplineTests
         var q = new Vector3(30, 2, 10);
         spline.Project(q);
         spline.Evaluate(0.3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         double sum = 0;
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            sum += spline.Project(q + new Vector3(i, 0, 0)).percent;
-            sum += spline.Evaluate(i / 100.0).percent;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                sum += spline.Project(q + new Vector3(i, 0, 0)).percent;
+                sum += spline.Evaluate(i / 100.0).percent;
+            }
+        }));
         Assert.True(sum > 0);
     }
 }

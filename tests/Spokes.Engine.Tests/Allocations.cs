@@ -1,0 +1,23 @@
+namespace Spokes.Engine.Tests;
+
+/// <summary>Counts what a piece of code allocates on the calling thread.</summary>
+internal static class Allocations
+{
+    /// <summary>
+    /// The fewest bytes one run of the action allocated over a few runs. An allocation the code makes shows in
+    /// every run; the runtime's one-off work on the thread (methods being recompiled as they warm up) lands in
+    /// one run at most.
+    /// </summary>
+    public static long Fewest(Action action, int runs = 5)
+    {
+        action();
+        long fewest = long.MaxValue;
+        for (int i = 0; i < runs && fewest > 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            action();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
+}
