@@ -26,11 +26,22 @@ internal static class Program
         }
 
         using var host = new GameHost(options, ContentCatalog.Create());
-        string scene = options.Scene is null ? ContentCatalog.StartupScene : "scenes/" + options.Scene;
-        if (host.World.Assets.Catalog.Contains(scene))
+        if (options.Scene is not null)
+        {
+            string scene = "scenes/" + options.Scene;
+            if (!host.World.Assets.Catalog.Contains(scene))
+            {
+                Log.Error("No scene under key '" + scene + "'");
+                return 2;
+            }
             host.World.Scenes.LoadSceneAsync(scene);
+        }
         else
-            Log.Error("No scene under key '" + scene + "'");
+        {
+            host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
+            // Levels do not load through the loading flow yet: after start-up the game opens on the test track.
+            host.World.Scenes.LoadSceneAsync(ContentCatalog.FirstRaceScene);
+        }
         return host.Run();
     }
 }
