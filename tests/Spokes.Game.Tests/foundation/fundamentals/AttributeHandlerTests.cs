@@ -232,4 +232,42 @@ public class AttributeHandlerTests : IDisposable
         var handler = Handler<StringAttributeHandler>(container, h => h._tag = new TestStaticsSubTag());
         Assert.Equal("sub", handler._stringAttribute!.Value);
     }
+
+    // A container that answers lookups itself, as a wrapper over another store would.
+    private sealed class AnsweringContainer : AttributableContainer
+    {
+        public List<Type> AskedTags { get; } = new();
+
+        public override T2? GetAttribute<T1, T2>(T1? tag, T2? attribute)
+            where T1 : class
+            where T2 : class
+        {
+            AskedTags.Add(typeof(T1));
+            return new NameAttribute("answered") as T2;
+        }
+    }
+
+    // A tag the typed lookup cannot construct; it is looked up in the map.
+    private sealed class BuiltTag : Tag
+    {
+        private BuiltTag()
+        {
+        }
+
+        public static BuiltTag Create() => new();
+    }
+
+    [Fact]
+    public void LookupsGoThroughTheContainerUnderTheTagsOwnClass()
+    {
+        var answering = new AnsweringContainer();
+        var handler = Handler<StringAttributeHandler>(answering, h => h._tag = new DynamicsTag());
+        Assert.Equal("answered", handler._stringAttribute!.Value);
+        Assert.Equal(new[] { typeof(DynamicsTag) }, answering.AskedTags);
+
+        var plain = new AttributableContainer();
+        plain.Attributes[BuiltTag.Create()] = new List<IAttribute> { new IntAttribute(), new NameAttribute("built") };
+        var built = Handler<StringAttributeHandler>(plain, h => h._tag = BuiltTag.Create());
+        Assert.Equal("built", built._stringAttribute!.Value);
+    }
 }
