@@ -228,4 +228,29 @@ public class InputManagerTests
         Assert.Equal(new[] { "global down A", "A down", "global drag none", "global up none" }, rig.Events);
         Assert.Null(rig.Manager.GetSelectedInteractable(0));
     }
+
+    [Fact]
+    public void SamplesOverTheUiAllocateNothing()
+    {
+        using var rig = new InputRig(journal: false);
+        rig.Box("A", new Vector2(100, 100), new Vector2(200, 200), element: false).SceneObject.AddComponent<Interactable>();
+        rig.Box("B", new Vector2(500, 100), new Vector2(200, 200), element: false).SceneObject.AddComponent<Interactable>();
+        void Cycle()
+        {
+            rig.Manager.UpdateTouch(new Pointer(false, new Vector2(150, 150), Vector2.Zero, null), 0);
+            rig.Manager.UpdateTouch(new Pointer(true, new Vector2(150, 150), Vector2.Zero, 1f), 0);
+            rig.Manager.UpdateTouch(new Pointer(true, new Vector2(600, 150), new Vector2(450, 0), 1f), 0);
+            rig.Manager.UpdateTouch(new Pointer(false, new Vector2(600, 150), Vector2.Zero, null), 0);
+        }
+        Cycle();
+        long fewest = long.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Cycle();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.Equal(("A", "B"), (rig.Manager.GetSelectedInteractable(0)!.Name, rig.Manager.GetCurrentInteractable(0)!.Name));
+    }
 }

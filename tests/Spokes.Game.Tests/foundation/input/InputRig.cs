@@ -16,7 +16,7 @@ namespace Spokes.Game.Tests.Foundation.Input;
 /// </summary>
 internal sealed class InputRig : IDisposable
 {
-    public InputRig(bool eventSystem = true)
+    public InputRig(bool eventSystem = true, bool journal = true)
     {
         World = World.CreateHeadless();
         ((HeadlessPlatform)World.Platform).ScreenSize = (1920, 1080);
@@ -37,6 +37,8 @@ internal sealed class InputRig : IDisposable
         Container = builder.Build();
         Manager = Container.Resolve<InputManager>();
         Data = Container.Resolve<DataManager>();
+        if (!journal)
+            return;
         Manager.OnPointerMove += d => Journal.Add("global move " + NameOf(d));
         Manager.OnPointerDown += d => Journal.Add("global down " + NameOf(d));
         Manager.OnPointerDrag += d => Journal.Add("global drag " + NameOf(d));
