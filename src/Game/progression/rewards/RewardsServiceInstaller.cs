@@ -4,7 +4,7 @@ namespace Spokes.Game.Progression.Rewards;
 
 /// <summary>
 /// Builds the rewards service over the authored handlers and registers it; the handlers get their
-/// collaborators once the container is built.
+/// collaborators before the managers start, and again once the scope injects its installers.
 /// </summary>
 public class RewardsServiceInstaller : IInstaller
 {
@@ -14,6 +14,8 @@ public class RewardsServiceInstaller : IInstaller
     {
         ArgumentNullException.ThrowIfNull(builder);
         builder.RegisterInstance(new RewardsService(_rewardHandlers)).As<IRewardsService>().AsSelf();
+        // Services install before managers, so this runs before any manager's start-up step.
+        builder.RegisterEntryPoint<RewardHandlersInjector>().WithParameter("rewardHandlers", _rewardHandlers);
     }
 
     public void Construct(IObjectResolver objectResolver)
