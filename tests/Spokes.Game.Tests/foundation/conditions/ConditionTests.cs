@@ -288,7 +288,7 @@ public class ConditionTests
         using IObjectResolver resolver = builder.Build();
         var first = new InjectedFlag();
         var nested = new InjectedFlag();
-        var and = new AndCondition(first, new OrCondition(nested), null);
+        var and = new AndCondition(first, new OrCondition(new AtLeastCondition(1), nested), null);
 
         resolver.Inject(and);
 
