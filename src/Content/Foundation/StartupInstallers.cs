@@ -6,6 +6,7 @@ using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;
+using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Foundation.Input;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
@@ -35,6 +36,7 @@ internal static class StartupInstallers
         new GameManagerInstaller { _gameEventsProvider = assets.Load<Template>(FoundationKeys.GameEventsProvider) },
         new AssetsManagerInstaller(),
         new InputManagerInstaller(),
+        new UiManagerInstaller { _uiConfig = assets.Load<UiConfig>(UiLayersPack.Config) },
         new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
         new InventoriesManagerInstaller { _inventoriesConfig = assets.Load<InventoriesConfig>(EconomyPack.Inventories) },
         new PurchasesManagerInstaller(),

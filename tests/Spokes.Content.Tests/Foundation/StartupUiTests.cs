@@ -1,0 +1,37 @@
+using Spokes.Content.Foundation;
+using Spokes.Engine.Platform;
+using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
+using Spokes.Game.Foundation.Game;
+using Spokes.Game.Foundation.Ui;
+
+namespace Spokes.Content.Tests.Foundation;
+
+public class StartupUiTests
+{
+    [Fact]
+    public void TheStartedGameOpensTheLoadingScreenIntoALayerAndPoolsItOnHide()
+    {
+        string folder = Directory.CreateTempSubdirectory("spokes-ui").FullName;
+        using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
+        host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
+        host.World.RunFrames(3);
+        GameScope scope = host.World.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<GameScope>()).Single(s => s is not null)!;
+        var ui = scope.Container!.Resolve<UiManager>();
+        SceneObject node = host.World.CreateObject("Layer 10");
+        node.AddComponent<RectTransform>();
+        var layer = node.AddComponent<UiContainer>();
+        layer._layerOrder = 10;
+        scope.Container.InjectGameObject(node);
+
+        Task<LoadingScreen?> show = ui.ShowUiElement<LoadingScreen>(10);
+        host.World.RunUntil(() => show.IsCompleted, 30);
+        LoadingScreen loading = show.Result!;
+        loading.SetProgress(0.25f);
+
+        Assert.Same(layer, loading.Container);
+        Assert.Equal(0.25f, loading._loadingProgressImage!.FillAmount);
+        ui.HideUiElement(loading);
+        Assert.Same(loading, ui.ShowUiElement<LoadingScreen>(10).Result);
+    }
+}
