@@ -8,6 +8,7 @@ using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Foundation.Input;
+using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
@@ -37,6 +38,7 @@ internal static class StartupInstallers
         new AssetsManagerInstaller(),
         new InputManagerInstaller(),
         new UiManagerInstaller { _uiConfig = assets.Load<UiConfig>(UiLayersPack.Config) },
+        new LevelsManagerInstaller { _levelsConfig = assets.Load<LevelsConfig>(LevelsPack.Levels) },
         new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
         new InventoriesManagerInstaller { _inventoriesConfig = assets.Load<InventoriesConfig>(EconomyPack.Inventories) },
         new PurchasesManagerInstaller(),
