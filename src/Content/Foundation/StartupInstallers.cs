@@ -8,10 +8,14 @@ using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Foundation.Input;
+using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
 using Spokes.Game.Progression.Purchases;
+using Spokes.Game.Progression.Quests;
+using Spokes.Game.Progression.Rewards;
+using Spokes.Game.Progression.Tokens;
 using Spokes.Game.Progression.Upgrade;
 
 namespace Spokes.Content.Foundation;
@@ -29,6 +33,7 @@ internal static class StartupInstallers
         new DataManagerInstaller(),
         new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() }),
         new PurchasesServiceInstaller { _priceHandlers = { new ItemPriceHandler() } },
+        new RewardsServiceInstaller { _rewardHandlers = { new TokenRewardHandler(), new ComplexRewardHandler() } },
     };
 
     public static List<IInstaller> Managers(AssetStore assets) => new()
@@ -37,10 +42,14 @@ internal static class StartupInstallers
         new AssetsManagerInstaller(),
         new InputManagerInstaller(),
         new UiManagerInstaller { _uiConfig = assets.Load<UiConfig>(UiLayersPack.Config) },
+        new LevelsManagerInstaller { _levelsConfig = assets.Load<LevelsConfig>(LevelsPack.Levels) },
         new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
         new InventoriesManagerInstaller { _inventoriesConfig = assets.Load<InventoriesConfig>(EconomyPack.Inventories) },
         new PurchasesManagerInstaller(),
         new UpgradeManagerInstaller { _upgradeConfig = assets.Load<UpgradeConfig>(EconomyPack.Upgrades) },
         new BikesManagerInstaller { _bikesConfig = assets.Load<BikesConfig>(EconomyPack.Bikes) },
+        new TokensManagerInstaller { _tokensConfig = assets.Load<TokensConfig>(QuestsPack.Tokens) },
+        new RewardsManagerInstaller(),
+        new QuestsManagerInstaller { _questsConfig = assets.Load<QuestsConfig>(QuestsPack.Quests) },
     };
 }

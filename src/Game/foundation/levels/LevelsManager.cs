@@ -1,0 +1,122 @@
+using Newtonsoft.Json;
+using Spokes.Engine.Injection;
+using Spokes.Engine.Serialization;
+using Spokes.Game.Foundation.Database;
+
+namespace Spokes.Game.Foundation.Levels;
+
+/// <summary>
+/// The player's place in the endless run of levels: the previous, current and highest level reached. The
+/// current and highest ones are saved as a two-number list whenever a new highest level is reached.
+/// </summary>
+public sealed class LevelsManager : IInitializable
+{
+    // Type names on every object: the saved list carries its own "$type" with a "$values" array.
+    private readonly JsonSerializerSettings _levelsJsonSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+
+    // Read without type names, so the wrapped form and a plain array both parse as the list.
+    private readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.Create(false, TypeNameHandling.None);
+
+    private LevelsConfig _levelsConfig = null!;
+    private DatabaseManager _databaseManager = null!;
+    private int _previousLevel;
+    private int _currentLevel;
+    private int _availableLevel;
+
+    public int PreviousLevel => _previousLevel;
+
+    public int CurrentLevel => _currentLevel;
+
+    /// <summary>The highest level reached.</summary>
+    public int AvailableLevel => _availableLevel;
+
+    public void Construct(LevelsConfig levelsConfig, DatabaseManager databaseManager)
+    {
+        _levelsConfig = levelsConfig ?? new LevelsConfig();
+        _databaseManager = databaseManager;
+    }
+
+    /// <summary>
+    /// Restores the saved levels; a first run starts at level 0 and saves that. A save that is not JSON is
+    /// kept aside and the run starts over at 0 (saved); a list of fewer than two numbers leaves 0 unsaved.
+    /// </summary>
+    public void Initialize()
+    {
+        _previousLevel = 0;
+        _currentLevel = 0;
+        _availableLevel = 0;
+        string key = _levelsConfig.LevelsDatabaseKey;
+        if (!_databaseManager.Contain(key))
+        {
+            ProvideLevelsToDatabase();
+            return;
+        }
+        if (!SavedState.TryReceive(_databaseManager, key, out string text))
+        {
+            // An unreadable file was moved aside: the key is free again, so the fresh start is saved.
+            if (!_databaseManager.Contain(key))
+                ProvideLevelsToDatabase();
+            return;
+        }
+        List<int>? levels;
+        try
+        {
+            levels = JsonConvert.DeserializeObject<List<int>>(text, _readSettings);
+        }
+        catch (JsonException e)
+        {
+            SavedState.KeepAside(_databaseManager, key, e.Message);
+            ProvideLevelsToDatabase();
+            return;
+        }
+        if (levels is null || levels.Count < 2)
+            return;
+        _previousLevel = levels[0];
+        _currentLevel = levels[0];
+        _availableLevel = levels[1];
+    }
+
+    public LevelData? GetCurrentLevelData() => _levelsConfig.GetLevelData(_currentLevel);
+
+    public LevelData? GetPreviousLevelData() => _levelsConfig.GetLevelData(_previousLevel);
+
+    /// <summary>The level of that number (the name is the authored one).</summary>
+    public LevelData? GetLeveData(int id) => _levelsConfig.GetLevelData(id);
+
+    public int GetBasicsLevelsCount() => _levelsConfig.BasicsLevelsCount;
+
+    public int GetLoopsLevelsCount() => _levelsConfig.LoopsLevelsCount;
+
+    /// <summary>Moves on to the next level; saves when it is a new highest one.</summary>
+    public void IncreaseLevel()
+    {
+        _previousLevel = _currentLevel;
+        _currentLevel++;
+        if (_currentLevel <= _availableLevel)
+            return;
+        _availableLevel = _currentLevel;
+        ProvideLevelsToDatabase();
+    }
+
+    /// <summary>Plays another level from now on (saves nothing); the same level changes nothing.</summary>
+    public LevelData? SelectLevel(int id)
+    {
+        if (id != _currentLevel)
+        {
+            _previousLevel = _currentLevel;
+            _currentLevel = id;
+        }
+        return GetCurrentLevelData();
+    }
+
+    /// <summary>Steps one level back (saves nothing).</summary>
+    public void DecreaseLevel()
+    {
+        _previousLevel = _currentLevel;
+        _currentLevel--;
+    }
+
+    /// <summary>Hands the current and highest level to the save store.</summary>
+    public void ProvideLevelsToDatabase() =>
+        _databaseManager.Provide(_levelsConfig.LevelsDatabaseKey, JsonConvert.SerializeObject(new List<int> { _currentLevel, _availableLevel }, _levelsJsonSerializerSettings));
+}
