@@ -2,6 +2,7 @@ using System.Numerics;
 using Spokes.Content.Race;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Progression.Bikes;
 
@@ -11,7 +12,8 @@ namespace Spokes.Content.Bikes;
 /// Builds a low-poly bike model from primitives: frame, fork and bars on the root, two spinning wheels, a
 /// spinning chain ring carrying the cranks and pedals, and the handle nodes the rider's hands and feet follow.
 /// The model's origin is the midpoint between the wheel centres of a racer at rest, so it sits on the racer's
-/// wheel probes whatever its wheel size.
+/// wheel probes whatever its wheel size. The handlebar is its own node and a bottle cage and lamp wait
+/// switched off as the extra parts a stage can show, so a stage can dress the model.
 /// </summary>
 public static class BikeModelBuilder
 {
@@ -54,11 +56,16 @@ public static class BikeModelBuilder
         frame.Tube(g.SeatTop, g.Saddle - new Vector3(0f, 0.03f, 0f), t * 0.6f, _chrome)
              .Box(g.Saddle, new Vector3(0.15f, 0.05f, 0.27f), _saddle, RotationMath.FromEuler(-4f, 0f, 0f))
              .Tube(g.HeadTop, g.Stem, t * 0.7f, _steel);
-        AddBars(frame, style, g);
         // The chain runs from the ring to the rear sprocket on the right side.
         frame.Tube(g.BottomBracket + new Vector3(0.075f, 0.1f, 0f), rearAxle + new Vector3(0.075f, 0.04f, 0f), 0.008f, _steel, 4)
              .Tube(g.BottomBracket + new Vector3(0.075f, -0.1f, 0f), rearAxle + new Vector3(0.075f, -0.04f, 0f), 0.008f, _steel, 4);
         paint(root, frame.Build());
+
+        var bars = new MeshKit();
+        AddBars(bars, style, g);
+        SceneObject steering = root.CreateChild("Steering");
+        paint(steering, bars.Build());
+        SceneObject extras = BuildExtras(root, style, g, paint);
 
         WheelRotator rear = BuildWheel(root, "RearWheel", rearAxle, style, paint);
         WheelRotator front = BuildWheel(root, "FrontWheel", frontAxle, style, paint);
@@ -72,6 +79,31 @@ public static class BikeModelBuilder
         bike.steerHandles = new[] { Handle(root, "SteerHandleL", g.GripLeft), Handle(root, "SteerHandleR", g.GripRight) };
         bike.diskRotator = BuildDrive(root, g, style, paint, out Transform pedalLeft, out Transform pedalRight);
         bike.pedalHandles = new[] { pedalLeft, pedalRight };
+
+        var visuals = root.AddComponent<BikeVisualConstructor>();
+        visuals._wheels = new[] { rear.SceneObject, front.SceneObject };
+        if (root.GetComponent<MeshRenderer>() is { } frameRenderer)
+            visuals._painterMeshes[frameRenderer] = 1;
+        visuals._steering = steering;
+        visuals._extraComponents = extras;
+        visuals.FillAllRenderers();
+    }
+
+    // A bottle in its cage on the down tube and a lamp on the bars; off until a stage switches them on.
+    private static SceneObject BuildExtras(SceneObject root, BikeStyle style, Geometry g, Action<SceneObject, MeshData> paint)
+    {
+        SceneObject extras = root.CreateChild("Extras");
+        Vector3 down = g.HeadBottom - g.BottomBracket;
+        Vector3 cage = g.BottomBracket + down * 0.45f + new Vector3(0f, 0.06f, -0.02f);
+        Vector3 along = Vector3.Normalize(down) * 0.09f;
+        var kit = new MeshKit()
+            .Capsule(cage - along, cage + along, 0.032f, style.Accent)
+            .Tube(cage + along, cage + along * 1.35f, 0.014f, _saddle)
+            .Box(g.Stem + new Vector3(0f, -0.04f, 0.05f), new Vector3(0.06f, 0.05f, 0.07f), _steel)
+            .Ball(g.Stem + new Vector3(0f, -0.04f, 0.09f), 0.026f, Color.FromHex("#FFF4C2"));
+        paint(extras, kit.Build());
+        extras.SetActive(false);
+        return extras;
     }
 
     private static void AddBars(MeshKit kit, BikeStyle style, Geometry g)

@@ -1,3 +1,4 @@
+using Spokes.Content.Bikes;
 using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
@@ -14,6 +15,9 @@ using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
 using Spokes.Game.Progression.Purchases;
+using Spokes.Game.Progression.Quests;
+using Spokes.Game.Progression.Rewards;
+using Spokes.Game.Progression.Tokens;
 using Spokes.Game.Progression.Upgrade;
 
 namespace Spokes.Content.Foundation;
@@ -31,6 +35,7 @@ internal static class StartupInstallers
         new DataManagerInstaller(),
         new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() }),
         new PurchasesServiceInstaller { _priceHandlers = { new ItemPriceHandler() } },
+        new RewardsServiceInstaller { _rewardHandlers = { new TokenRewardHandler(), new ComplexRewardHandler() } },
     };
 
     public static List<IInstaller> Managers(AssetStore assets) => new()
@@ -44,7 +49,10 @@ internal static class StartupInstallers
         new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
         new InventoriesManagerInstaller { _inventoriesConfig = assets.Load<InventoriesConfig>(EconomyPack.Inventories) },
         new PurchasesManagerInstaller(),
-        new UpgradeManagerInstaller { _upgradeConfig = assets.Load<UpgradeConfig>(EconomyPack.Upgrades) },
+        new UpgradeManagerInstaller { _upgradeConfig = StageLooks.Dress(assets.Load<UpgradeConfig>(EconomyPack.Upgrades)) },
         new BikesManagerInstaller { _bikesConfig = assets.Load<BikesConfig>(EconomyPack.Bikes) },
+        new TokensManagerInstaller { _tokensConfig = assets.Load<TokensConfig>(QuestsPack.Tokens) },
+        new RewardsManagerInstaller(),
+        new QuestsManagerInstaller { _questsConfig = assets.Load<QuestsConfig>(QuestsPack.Quests) },
     };
 }

@@ -51,6 +51,9 @@ public sealed class Economy : IDisposable
 
     public BikesManager Bikes { get; private set; } = null!;
 
+    /// <summary>The asset service's door; a test that spawns bikes puts a built one in place before <see cref="Start"/>.</summary>
+    public AssetsManager Assets { get; set; } = new();
+
     /// <summary>The scene registry; a test may put its own in place before <see cref="Start"/>.</summary>
     public DataManager Data { get; set; } = new();
 
@@ -86,7 +89,7 @@ public sealed class Economy : IDisposable
         Upgrade = new UpgradeManager();
         Upgrade.Construct(UpgradeConfig, Database, Purchases);
         Bikes = new BikesManager();
-        Bikes.Construct(BikesConfig, Database, Upgrade, Items, Inventories, Purchases, Data, new AssetsManager());
+        Bikes.Construct(BikesConfig, Database, Upgrade, Items, Inventories, Purchases, Data, Assets);
         Items.Initialize();
         Upgrade.Initialize();
         Inventories.Initialize();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Data;
@@ -28,6 +29,9 @@ public class BikesManager
     /// <summary>The registry id of the node the garage bike stands on.</summary>
     public const string GarageSpawnPointId = "GarageSpawnPoint";
 
+    /// <summary>The layer every node of the garage bike is put on.</summary>
+    public const string GarageLayer = "Garage";
+
     private BikesConfig _bikesConfig = null!;
     private DatabaseManager _databaseManager = null!;
     private UpgradeManager _upgradeManager = null!;
@@ -38,6 +42,14 @@ public class BikesManager
     private AssetsManager _assetsManager = null!;
     private string? _currentBikeId;
     private Transform? _garageSpawnPoint;
+    private Bike? _garageBike;
+    private Bike? _gameplayBike;
+    private readonly List<Bike> _allSpawnedBikes = new();
+    private readonly List<IAssetsContract> _allContracts = new();
+
+    // Overlapping spawns: each request takes a number, and only the latest of its kind may keep its bike.
+    private int _garageRequest;
+    private int _gameplayRequest;
 
     public event Action? OnStatUpgraded;
 
@@ -70,6 +82,12 @@ public class BikesManager
 
     /// <summary>Where the garage bike is spawned, as the registry has it now.</summary>
     internal Transform? GarageSpawnPoint => _garageSpawnPoint;
+
+    /// <summary>The bike shown in the garage, when one is.</summary>
+    public Bike? GarageBike => EngineObjects.IsAlive(_garageBike) ? _garageBike : null;
+
+    /// <summary>The bike spawned for the race, when one is.</summary>
+    public Bike? GameplayBike => EngineObjects.IsAlive(_gameplayBike) ? _gameplayBike : null;
 
     /// <summary>The configuration's list itself, in catalogue order.</summary>
     public List<BikeUpgradesData> BikesList => _bikesConfig.BikesData;
@@ -195,7 +213,7 @@ public class BikesManager
         string chain = GetBikeUpgradesData(id)!.StatUpgrade(type)!;
         _upgradeManager.TryUpgrade(chain);
         OnStatUpgraded?.Invoke();
-        // The garage bike's blink comes with bike spawning.
+        GarageBike?.GetComponent<BikeVisualConstructor>()?.Blink();
         return true;
     }
 
@@ -208,9 +226,234 @@ public class BikesManager
         BikeUpgradesData? bike = GetBikeUpgradesData(id);
         if (bike is null || !_upgradeManager.TryUpgrade(bike.UpgradeStage))
             return false;
+        IData? stage = _upgradeManager.GetUpgradeData(bike.UpgradeStage);
         OnStageUpgraded?.Invoke();
-        // Applying the new stage's look to the garage and race bikes comes with bike spawning.
+        DressForStage(GarageBike, stage);
+        DressForStage(GameplayBike, stage);
         return true;
+    }
+
+    /// <summary>
+    /// Shows the bike (empty: the current bike) at the garage spawn point. The bike already shown stays when
+    /// it is the one asked for; otherwise it goes back to its pool first. Answers null when a later request
+    /// took over while this one waited for its model.
+    /// </summary>
+    public async Task<Bike?> SpawnGarageBike(string? id)
+    {
+        string bikeId = Resolve(id);
+        int request = ++_garageRequest;
+        Bike? shown = GarageBike;
+        if (shown is null || !string.Equals(shown.GetAttribute<StaticsTag, IdAttribute>()?.Value, bikeId, StringComparison.Ordinal))
+        {
+            if (shown is not null)
+                shown.SceneObject.SetActive(false);
+            Bike spawned = await SpawnBike(_garageSpawnPoint, bikeId).ConfigureAwait(true);
+            if (request != _garageRequest)
+            {
+                spawned.SceneObject.SetActive(false);
+                return null;
+            }
+            _garageBike = spawned;
+        }
+        PutOnGarageLayer(_garageBike!);
+        return _garageBike;
+    }
+
+    /// <summary>
+    /// Spawns the current bike for the race under the target with its upgrades applied; the previous race bike
+    /// goes back to its pool. Answers null when a later request took over while this one waited.
+    /// </summary>
+    public async Task<Bike?> SpawnGameplayBike(Transform? targetTransform)
+    {
+        int request = ++_gameplayRequest;
+        GameplayBike?.SceneObject.SetActive(false);
+        Bike spawned = await SpawnBike(targetTransform, GetCurrentBikeId()).ConfigureAwait(true);
+        if (request != _gameplayRequest)
+        {
+            spawned.SceneObject.SetActive(false);
+            return null;
+        }
+        _gameplayBike = spawned;
+        ApplyUpgrades(spawned);
+        return spawned;
+    }
+
+    /// <summary>
+    /// Spawns the bike's model (empty id: the current bike) under the target, gives it copies of the
+    /// definition's attributes, which also puts a pooled bike back to the definition's values, and dresses it
+    /// for its current stage.
+    /// </summary>
+    public async Task<Bike> SpawnBike(Transform? targetTransform, string? id)
+    {
+        string bikeId = Resolve(id);
+        IAttributable definition = GetBikeItemData(bikeId) as IAttributable
+            ?? throw new InvalidOperationException("Bike \"" + bikeId + "\" has no item definition.");
+        IAssetsContract contract = definition.GetAttribute<StaticsTag, BikeContractAttribute>()?.Contract
+            ?? throw new InvalidOperationException("Bike \"" + bikeId + "\" has no model contract.");
+        Bike bike = await _assetsManager.GetAsset<Bike>(contract).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("The model of bike \"" + bikeId + "\" could not be spawned.");
+        if (!_allSpawnedBikes.Contains(bike))
+            _allSpawnedBikes.Add(bike);
+        if (!_allContracts.Contains(contract))
+            _allContracts.Add(contract);
+        bike.Transform.SetParent(targetTransform, false);
+        bike.Transform.LocalPosition = Vector3.Zero;
+        bike.Transform.LocalRotation = Quaternion.Identity;
+        BikeVisualConstructor visuals = bike.GetComponent<BikeVisualConstructor>()
+            ?? throw new InvalidOperationException("The model of bike \"" + bikeId + "\" has no visual constructor.");
+        BikeUpgradesData? record = GetBikeUpgradesData(bikeId);
+        IData? stage = record is null ? null : _upgradeManager.GetUpgradeData(record.UpgradeStage);
+        CopyAttributes(definition, bike);
+        if (stage is not null)
+            ApplyVisualUpgrades(stage, visuals);
+        return bike;
+    }
+
+    /// <summary>Hands every spawned bike back to its pool and lets the asset service release the models.</summary>
+    public void ClearBikes()
+    {
+        foreach (Bike bike in _allSpawnedBikes)
+        {
+            if (EngineObjects.IsAlive(bike))
+                bike.SceneObject.SetActive(false);
+        }
+        RevokeAssets();
+        _allSpawnedBikes.Clear();
+        _allContracts.Clear();
+    }
+
+    public void RevokeAssets()
+    {
+        foreach (IAssetsContract contract in _allContracts)
+            _assetsManager.RevokeAsset(contract);
+    }
+
+    /// <summary>Multiplies the bike's race parameters by the current bike's speed, turbo and acceleration levels.</summary>
+    public void ApplyUpgrades(Bike bike)
+    {
+        ArgumentNullException.ThrowIfNull(bike);
+        BikeUpgradesData record = GetBikeUpgradesData(null)
+            ?? throw new InvalidOperationException("The current bike \"" + GetCurrentBikeId() + "\" is not in the catalogue.");
+        Multiply<MoveSpeedAttribute>(bike, record.SpeedUpgrade);
+        Multiply<TurboAttribute>(bike, record.TurboUpgrade);
+        Multiply<AccelerationAttribute>(bike, record.AccelerationUpgrade);
+    }
+
+    /// <summary>
+    /// Applies the look a stage level carries under its parameters to the model. Nothing is undone: what the
+    /// level does not name keeps the look it had.
+    /// </summary>
+    public static void ApplyVisualUpgrades(IData upgradeData, BikeVisualConstructor visualConstructor)
+    {
+        ArgumentNullException.ThrowIfNull(visualConstructor);
+        if (upgradeData is not IAttributable level)
+            return;
+        IList<IAttribute>? parameters = null;
+        foreach (KeyValuePair<ITag, IList<IAttribute>> entry in level.Attributes)
+        {
+            if (entry.Key.GetType() == typeof(ParametersTag))
+            {
+                parameters = entry.Value;
+                break;
+            }
+        }
+        if (parameters is null)
+            return;
+        foreach (IAttribute attribute in parameters)
+        {
+            switch (attribute)
+            {
+                case WheelMeshAttribute wheelMesh:
+                    visualConstructor.SetWheelsMesh(wheelMesh.Value);
+                    break;
+                case SteeringMeshAttribute steeringMesh:
+                    visualConstructor.SetSteeringMesh(steeringMesh.Value);
+                    break;
+                case WheelMaterialAttribute wheelMaterial:
+                    visualConstructor.SetWheelsMaterial(wheelMaterial.Value);
+                    break;
+                case SteeringMaterialAttribute steeringMaterial:
+                    visualConstructor.SetSteeringMaterial(steeringMaterial.Value);
+                    break;
+                case PaintMaterialAttribute paint:
+                    visualConstructor.SetPaint(paint.Value);
+                    break;
+                case EnableExtraComponentAttribute:
+                    visualConstructor.EnableExtraComponents();
+                    break;
+            }
+        }
+    }
+
+    private static void DressForStage(Bike? bike, IData? stage)
+    {
+        if (bike is not null && stage is not null && bike.GetComponent<BikeVisualConstructor>() is { } visuals)
+            ApplyVisualUpgrades(stage, visuals);
+    }
+
+    private void Multiply<T>(Bike bike, string chain)
+        where T : FloatAttribute, new()
+    {
+        T parameter = bike.GetAttribute<ParametersTag, T>()
+            ?? throw new InvalidOperationException("The spawned bike has no " + typeof(T).Name + ".");
+        T factor = (_upgradeManager.GetUpgradeData(chain) as IAttributable)?.GetAttribute<StaticsTag, T>()
+            ?? throw new InvalidOperationException("The level of \"" + chain + "\" has no " + typeof(T).Name + ".");
+        parameter.MultiplyValue(factor.Value);
+    }
+
+    // As AddAttribute under each tag: a copy is appended, or an attribute of its exact class takes its value.
+    private static void CopyAttributes(IAttributable definition, Bike bike)
+    {
+        IAttributeHost host = bike;
+        Dictionary<ITag, IList<IAttribute>> map = host.Attributes;
+        foreach (KeyValuePair<ITag, IList<IAttribute>> entry in definition.Attributes)
+        {
+            if (entry.Value is null)
+                continue;
+            if (!map.TryGetValue(entry.Key, out IList<IAttribute>? list) || list is null)
+            {
+                list = new List<IAttribute>();
+                map[entry.Key] = list;
+            }
+            foreach (IAttribute attribute in entry.Value)
+            {
+                if (attribute is null)
+                    continue;
+                IAttribute copy = attribute.CopyInstance();
+                IAttribute? existing = null;
+                foreach (IAttribute held in list)
+                {
+                    if (held?.GetType() == copy.GetType())
+                    {
+                        existing = held;
+                        break;
+                    }
+                }
+                if (existing is not null)
+                {
+                    existing.SetInstance(copy);
+                    continue;
+                }
+                IAttribute stored = copy.GetInstance();
+                list.Add(stored);
+                host.RaiseAttributeAdded(entry.Key, stored);
+            }
+        }
+    }
+
+    private void PutOnGarageLayer(Bike bike)
+    {
+        int layer = bike.World.Layers.NameToLayer(GarageLayer);
+        if (layer < 0)
+            return;
+        SetLayer(bike.Transform, layer);
+    }
+
+    private static void SetLayer(Transform node, int layer)
+    {
+        node.SceneObject.Layer = layer;
+        for (int i = 0; i < node.ChildCount; i++)
+            SetLayer(node.GetChild(i), layer);
     }
 
     private void GarageSpawnPointHandler(object? value) => _garageSpawnPoint = value as Transform;

@@ -1,0 +1,84 @@
+using Newtonsoft.Json;
+using Spokes.Engine.Injection;
+using Spokes.Engine.Serialization;
+using Spokes.Game.Foundation.Database;
+
+namespace Spokes.Game.Progression.Tokens;
+
+/// <summary>
+/// Counts how many of each configured token the player has been given, saves the counts on every change and
+/// announces each raise and each lowering.
+/// </summary>
+public class TokensManager : IInitializable
+{
+    private TokensConfig _tokensConfig = null!;
+    private DatabaseManager _databaseManager = null!;
+    private readonly JsonSerializerSettings _tokensSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.Auto);
+    private readonly Dictionary<string, int> _tokensRegistry = new(StringComparer.Ordinal);
+
+    /// <summary>A count was raised: the token id and the amount added.</summary>
+    public event Action<string, int>? OnTokenRegistered;
+
+    /// <summary>A count was lowered: the token id and the amount taken.</summary>
+    public event Action<string, int>? OnTokenUnregistered;
+
+    public void Construct(TokensConfig tokensConfig, DatabaseManager databaseManager)
+    {
+        _tokensConfig = tokensConfig ?? throw new ArgumentNullException(nameof(tokensConfig));
+        _databaseManager = databaseManager ?? throw new ArgumentNullException(nameof(databaseManager));
+    }
+
+    /// <summary>
+    /// Restores the saved counts, or starts from the configured defaults and saves them. A damaged save is kept
+    /// aside and the defaults take its place, so the next change cannot overwrite it with an empty registry.
+    /// Restoring raises no event.
+    /// </summary>
+    public void Initialize()
+    {
+        Dictionary<string, int> state = SavedState.Restore(
+            _databaseManager, _tokensConfig.TokensDatabaseKey, _tokensSerializerSettings, Defaults);
+        _tokensRegistry.Clear();
+        foreach (KeyValuePair<string, int> pair in state)
+        {
+            if (pair.Key is not null)
+                _tokensRegistry[pair.Key] = pair.Value;
+        }
+    }
+
+    /// <summary>Adds to a configured token's count, saves, then raises <see cref="OnTokenRegistered"/>; anything else is ignored.</summary>
+    public void RegisterToken(string id, int amount)
+    {
+        // A non-positive amount would lower a count while announcing a raise.
+        if (amount <= 0 || !_tokensConfig.ContainToken(id))
+            return;
+        long total = (long)GetTokenAmount(id) + amount;
+        _tokensRegistry[id] = total > int.MaxValue ? int.MaxValue : (int)total;
+        Save();
+        OnTokenRegistered?.Invoke(id, amount);
+    }
+
+    /// <summary>
+    /// Takes from a configured token's count (an entry at 0 or below is removed), saves, then raises
+    /// <see cref="OnTokenUnregistered"/>; unknown tokens, tokens without a count and non-positive amounts are ignored.
+    /// </summary>
+    public void UnregisterToken(string id, int amount)
+    {
+        if (amount <= 0 || !_tokensConfig.ContainToken(id) || !_tokensRegistry.TryGetValue(id, out int count))
+            return;
+        long left = (long)count - amount;
+        if (left <= 0)
+            _tokensRegistry.Remove(id);
+        else
+            _tokensRegistry[id] = (int)left;
+        Save();
+        OnTokenUnregistered?.Invoke(id, amount);
+    }
+
+    /// <summary>The count, 0 without an entry; saved counts of tokens no longer configured still answer.</summary>
+    public int GetTokenAmount(string id) => id is not null && _tokensRegistry.TryGetValue(id, out int count) ? count : 0;
+
+    private Dictionary<string, int> Defaults() => new(_tokensConfig.DefaultTokensRegister, StringComparer.Ordinal);
+
+    private void Save() =>
+        _databaseManager.Provide(_tokensConfig.TokensDatabaseKey, JsonConvert.SerializeObject(_tokensRegistry, _tokensSerializerSettings));
+}
