@@ -1,0 +1,30 @@
+using Spokes.Content.Demos;
+using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
+using Spokes.Game.Foundation.Ui;
+
+namespace Spokes.Content.Tests.Demos;
+
+public class UiLayersDemoSceneTests
+{
+    [Fact]
+    public void TheSampleScreenOpensOnLayerOneAndAmountLabelsComeAndGoOnLayerThree()
+    {
+        using World world = World.CreateHeadless(ContentCatalog.Create());
+        world.Scenes.LoadSceneAsync(UiLayersDemoPack.SceneKey);
+        world.RunFrames(90);
+
+        Scene scene = world.Scenes.GetSceneByName("UI Layers")!;
+        Transform canvas = scene.RootObjects.First(o => o.Name == "Canvas").Transform;
+        UiContainer one = canvas.Find("Layer 1")!.SceneObject.GetComponent<UiContainer>()!;
+        UiLayersDemoScreen screen = Assert.IsType<UiLayersDemoScreen>(Assert.Single(one.Elements));
+        Assert.True(screen.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, screen.Transform.Find("Panel")!.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
+
+        var counts = canvas.Find("Layer 3")!.SceneObject.GetComponentsInChildren<UICount>(true);
+        Assert.NotEmpty(counts);
+        // Labels live half a second and are spawned every 0.35 s: the pool keeps only a couple.
+        Assert.InRange(counts.Count, 1, 3);
+        Assert.Contains(counts, c => c.label!.Text.StartsWith('+'));
+    }
+}
