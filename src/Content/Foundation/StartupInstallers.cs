@@ -1,3 +1,4 @@
+using Spokes.Content.Bikes;
 using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
@@ -46,7 +47,7 @@ internal static class StartupInstallers
         new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
         new InventoriesManagerInstaller { _inventoriesConfig = assets.Load<InventoriesConfig>(EconomyPack.Inventories) },
         new PurchasesManagerInstaller(),
-        new UpgradeManagerInstaller { _upgradeConfig = assets.Load<UpgradeConfig>(EconomyPack.Upgrades) },
+        new UpgradeManagerInstaller { _upgradeConfig = StageLooks.Dress(assets.Load<UpgradeConfig>(EconomyPack.Upgrades)) },
         new BikesManagerInstaller { _bikesConfig = assets.Load<BikesConfig>(EconomyPack.Bikes) },
         new TokensManagerInstaller { _tokensConfig = assets.Load<TokensConfig>(QuestsPack.Tokens) },
         new RewardsManagerInstaller(),
