@@ -264,4 +264,35 @@ public class UiManagerTests
         Assert.False(button.IsSelected);
         Assert.Equal(new[] { "selected True", "deselected True" }, seen);
     }
+
+    [Fact]
+    public void ADestroyedLayerLeavesTheOrderAndReceivesNoShows()
+    {
+        using var f = new UiFixture();
+        UiContainer gone = f.Layer(1, "gone");
+        UiContainer kept = f.Layer(3, "kept");
+
+        f.World.DestroyImmediate(gone.SceneObject);
+
+        Assert.Equal(new[] { kept }, f.Manager.UiContainers);
+        Assert.Same(kept, f.Show<MenuScreen>(1).Container);
+    }
+
+    [Fact]
+    public void ScreenEventsComeFromTheEndsOfItsAnimationsAndDisplayWithoutAnAnimatorDoesNothing()
+    {
+        using var world = World.CreateHeadless();
+        var screen = world.CreateObject("screen").AddComponent<ShopScreen>();
+        var seen = new List<string>();
+        screen.OnDisplay += () => seen.Add("display");
+        screen.OnHide += () => seen.Add("hide");
+
+        screen.Display();
+        screen.Hide();
+        Assert.Empty(seen);
+        screen.OnDisplayAnimationEnded();
+        screen.OnHideAnimationEnded();
+
+        Assert.Equal(new[] { "display", "hide" }, seen);
+    }
 }
