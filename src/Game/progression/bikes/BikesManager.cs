@@ -83,11 +83,11 @@ public class BikesManager
     /// <summary>Where the garage bike is spawned, as the registry has it now.</summary>
     internal Transform? GarageSpawnPoint => _garageSpawnPoint;
 
-    /// <summary>The bike shown in the garage, when one is.</summary>
-    public Bike? GarageBike => EngineObjects.IsAlive(_garageBike) ? _garageBike : null;
+    /// <summary>The bike shown in the garage, when one is; one handed back to its pool is none.</summary>
+    public Bike? GarageBike => Shown(_garageBike);
 
-    /// <summary>The bike spawned for the race, when one is.</summary>
-    public Bike? GameplayBike => EngineObjects.IsAlive(_gameplayBike) ? _gameplayBike : null;
+    /// <summary>The bike spawned for the race, when one is; one handed back to its pool is none.</summary>
+    public Bike? GameplayBike => Shown(_gameplayBike);
 
     /// <summary>The configuration's list itself, in catalogue order.</summary>
     public List<BikeUpgradesData> BikesList => _bikesConfig.BikesData;
@@ -384,6 +384,9 @@ public class BikesManager
             }
         }
     }
+
+    // A pooled bike waits switched off and may be handed out again for another use, so only an active one counts.
+    private static Bike? Shown(Bike? bike) => EngineObjects.IsAlive(bike) && bike!.SceneObject.ActiveSelf ? bike : null;
 
     private static void DressForStage(Bike? bike, IData? stage)
     {

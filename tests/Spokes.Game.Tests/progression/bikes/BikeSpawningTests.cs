@@ -105,6 +105,28 @@ public class BikeSpawningTests
     }
 
     [Fact]
+    public void ABikeHandedBackToItsPoolIsNotShownAgainForTheSameId()
+    {
+        using var garage = new Garage();
+        Bike first = garage.Await(garage.Bikes.SpawnGarageBike("A"))!;
+
+        // Cleared in this frame: the old instance still exists until the frame ends, but is no longer shown.
+        garage.Bikes.ClearBikes();
+        Task<Bike?> afterClear = garage.Bikes.SpawnGarageBike("A");
+        Bike second = garage.Await(afterClear)!;
+        Assert.NotSame(first, second);
+        Assert.True(second.SceneObject.ActiveSelf);
+
+        // Asking for another bike hands this one back; asking for it again while that waits spawns it anew.
+        Task<Bike?> other = garage.Bikes.SpawnGarageBike("B");
+        Task<Bike?> back = garage.Bikes.SpawnGarageBike("A");
+        Bike shown = garage.Await(back)!;
+        Assert.Null(garage.Await(other));
+        Assert.True(shown.SceneObject.ActiveSelf);
+        Assert.Same(shown, garage.Bikes.GarageBike);
+    }
+
+    [Fact]
     public void ADefinitionWithoutAModelContractCannotBeSpawned()
     {
         using var garage = new Garage(e => e.ItemsConfig._itemsDatas.OfType<IAttributable>()
