@@ -38,9 +38,8 @@ internal static class Program
         }
         else
         {
+            // The start-up scene's root scope loads the basic scenes and then the current level.
             host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
-            // Levels do not load through the loading flow yet: after start-up the game opens on the test track.
-            host.World.Scenes.LoadSceneAsync(ContentCatalog.FirstRaceScene);
         }
         return host.Run();
     }

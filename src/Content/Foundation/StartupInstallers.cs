@@ -10,6 +10,7 @@ using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Foundation.Input;
 using Spokes.Game.Foundation.Levels;
+using Spokes.Game.Foundation.Loading;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
@@ -44,6 +45,7 @@ internal static class StartupInstallers
         new InputManagerInstaller(),
         new UiManagerInstaller { _uiConfig = assets.Load<UiConfig>(UiLayersPack.Config) },
         new LevelsManagerInstaller { _levelsConfig = assets.Load<LevelsConfig>(LevelsPack.Levels) },
+        new LoadingManagerInstaller { LoadingConfig = assets.Load<LoadingConfig>(LevelsPack.Loading) },
         new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
         new InventoriesManagerInstaller { _inventoriesConfig = assets.Load<InventoriesConfig>(EconomyPack.Inventories) },
         new PurchasesManagerInstaller(),

@@ -1,7 +1,5 @@
 using Spokes.Content.Foundation;
 using Spokes.Engine.Platform;
-using Spokes.Engine.Scenes;
-using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 
@@ -15,14 +13,13 @@ public class StartupUiTests
         string folder = Directory.CreateTempSubdirectory("spokes-ui").FullName;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
-        host.World.RunFrames(3);
+        // The start-up shows the loading screen over the first level and hides it again.
+        host.World.RunFrames(60);
         GameScope scope = host.World.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<GameScope>()).Single(s => s is not null)!;
         var ui = scope.Container!.Resolve<UiManager>();
-        SceneObject node = host.World.CreateObject("Layer 10");
-        node.AddComponent<RectTransform>();
-        var layer = node.AddComponent<UiContainer>();
-        layer._layerOrder = 10;
-        scope.Container.InjectGameObject(node);
+        Assert.False(ui.ContainsUiElement<LoadingScreen>());
+        UiContainer layer = ui.GetUiContainer(10);
+        Assert.Equal(10, layer.LayerOrder);
 
         Task<LoadingScreen?> show = ui.ShowUiElement<LoadingScreen>(10);
         host.World.RunUntil(() => show.IsCompleted, 30);

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Spokes.Engine.Injection;
+using Spokes.Engine.Platform;
 using Spokes.Engine.Serialization;
 using Spokes.Game.Foundation.Database;
 
@@ -19,6 +20,7 @@ public sealed class LevelsManager : IInitializable
 
     private LevelsConfig _levelsConfig = null!;
     private DatabaseManager _databaseManager = null!;
+    private int? _startLevel;
     private int _previousLevel;
     private int _currentLevel;
     private int _availableLevel;
@@ -30,17 +32,27 @@ public sealed class LevelsManager : IInitializable
     /// <summary>The highest level reached.</summary>
     public int AvailableLevel => _availableLevel;
 
-    public void Construct(LevelsConfig levelsConfig, DatabaseManager databaseManager)
+    /// <param name="options">A start level given on the command line plays instead of the saved one.</param>
+    public void Construct(LevelsConfig levelsConfig, DatabaseManager databaseManager, GameOptions? options = null)
     {
         _levelsConfig = levelsConfig ?? new LevelsConfig();
         _databaseManager = databaseManager;
+        _startLevel = options?.Level;
     }
 
     /// <summary>
     /// Restores the saved levels; a first run starts at level 0 and saves that. A save that is not JSON is
     /// kept aside and the run starts over at 0 (saved); a list of fewer than two numbers leaves 0 unsaved.
+    /// A start level from the command line is then selected, which saves nothing.
     /// </summary>
     public void Initialize()
+    {
+        Restore();
+        if (_startLevel is int start)
+            SelectLevel(start);
+    }
+
+    private void Restore()
     {
         _previousLevel = 0;
         _currentLevel = 0;
