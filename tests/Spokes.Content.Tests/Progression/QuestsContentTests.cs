@@ -81,6 +81,18 @@ public class QuestsContentTests
             Assert.True(_tokens.ContainToken(id), id);
     }
 
+    [Fact]
+    public void TheTokensManagerIsInstalledBeforeTheQuestsManagerAndTheRewardsServiceWithTheServices()
+    {
+        using World world = World.CreateHeadless(ContentCatalog.Create());
+        List<Type> managers = Spokes.Content.Foundation.StartupInstallers.Managers(world.Assets).Select(i => i.GetType()).ToList();
+        List<Type> services = Spokes.Content.Foundation.StartupInstallers.Services(world.Assets).Select(i => i.GetType()).ToList();
+        Assert.True(managers.IndexOf(typeof(TokensManagerInstaller)) >= 0);
+        Assert.True(managers.IndexOf(typeof(TokensManagerInstaller)) < managers.IndexOf(typeof(QuestsManagerInstaller)));
+        Assert.Contains(typeof(RewardsManagerInstaller), managers);
+        Assert.Contains(typeof(RewardsServiceInstaller), services);
+    }
+
     private static GameHost Start(string dataFolder)
     {
         var host = new GameHost(new GameOptions { Headless = true, DataFolder = dataFolder }, ContentCatalog.Create());

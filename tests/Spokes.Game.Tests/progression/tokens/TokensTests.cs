@@ -103,6 +103,15 @@ public class TokensTests
     }
 
     [Fact]
+    public void ACountStopsAtTheLargestNumberInsteadOfTurningNegative()
+    {
+        using Progress progress = new Progress().Start();
+        progress.Tokens.RegisterToken("a", int.MaxValue);
+        progress.Tokens.RegisterToken("a", 5);
+        Assert.Equal(int.MaxValue, progress.Tokens.GetTokenAmount("a"));
+    }
+
+    [Fact]
     public void TokensAreEqualByIdAndTheConfigFindsTheFirst()
     {
         var first = new Token("x");
