@@ -79,6 +79,9 @@ public sealed class GaragePack : IContentPack
         controller.virtualCamera = virtualCamera;
         controller._upgradeParticleSystem = Confetti(scene);
         controller._levelUpParticleSystem = LevelUpSparks(scene);
+        // The garage view starts off, as the controller does; the garage screens switch it on.
+        sceneLight.Enabled = false;
+        virtualCamera.Enabled = false;
         controllerObject.AddComponent(new GaragePreview { _controller = controller, _spawnPoint = spawnPoint, _bikeKey = BikeKeys.Scout });
     }
 

@@ -81,6 +81,9 @@ public class GarageSceneTests
 
         GarageController controller = Only<GarageController>(scene);
         Assert.True(controller.IsConstructed);
+        Assert.False(controller.IsActive);
+        Assert.False(controller.virtualCamera!.Enabled);
+        Assert.False(controller.sceneLight!.Enabled);
         Assert.Same(controller, data.GetData<GarageController>(GarageController.DataID));
         // The catalogue spawns the bike, not the preview.
         Transform spawn = Only<TransformProvider>(scene).Transform;
