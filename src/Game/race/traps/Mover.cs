@@ -29,7 +29,7 @@ public class Mover : Component
     protected override void Awake()
     {
         _offset = Transform.LocalPosition;
-        Transform.LocalPosition = _offset + moveAxis * random.Range(min, max);
+        Transform.LocalPosition = AlongAxis(random.Range(min, max));
     }
 
     protected override void Update()
@@ -43,9 +43,14 @@ public class Mover : Component
             _direction = -_direction;
             // Back onto the axis at the limit passed. Measured along the axis itself, so an axis pointing the
             // negative way or not of unit length still stops at its limit instead of jumping elsewhere.
-            float lengthSquared = moveAxis.LengthSquared();
-            if (lengthSquared > 0f)
-                Transform.LocalPosition = _offset + moveAxis * (Math.Clamp(dot, min, max) / lengthSquared);
+            Transform.LocalPosition = AlongAxis(Math.Clamp(dot, min, max));
         }
+    }
+
+    /// <summary>The point whose projection on the axis is the given one (the limits are in projection units).</summary>
+    private Vector3 AlongAxis(float projection)
+    {
+        float lengthSquared = moveAxis.LengthSquared();
+        return lengthSquared > 0f ? _offset + moveAxis * (projection / lengthSquared) : _offset;
     }
 }
