@@ -14,6 +14,8 @@ public class AnimationsController : Component
 
     internal List<AnimationBehaviour> _animationsBehaviours = new();
 
+    private bool _constructed;
+
     public event Action<string>? OnAnimationStartEnter;
 
     public event Action<string>? OnAnimationFinishEnter;
@@ -26,10 +28,12 @@ public class AnimationsController : Component
 
     public IReadOnlyList<AnimationBehaviour> AnimationsBehaviours => _animationsBehaviours;
 
+    /// <summary>Collects once: a second injection of the object must not subscribe the behaviours twice.</summary>
     public void Construct(IObjectResolver objectResolver)
     {
-        if (_animator is null)
+        if (_constructed || _animator is null)
             return;
+        _constructed = true;
         List<AnimationBehaviour> behaviours = _animator.GetBehaviours<AnimationBehaviour>();
         foreach (AnimationBehaviour behaviour in behaviours)
         {

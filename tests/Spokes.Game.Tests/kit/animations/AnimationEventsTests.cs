@@ -131,6 +131,9 @@ public class AnimationEventsTests
     {
         var marker = new Marker();
         using Rig rig = Setup(0f, sameIdOnClosed: true, marker: marker);
+        var again = new ContainerBuilder();
+        again.RegisterInstance(new Marker());
+        rig.Controller.Construct(again.Build());
         Assert.Equal(2, rig.Controller.AnimationsBehaviours.Count);
         Assert.Same(marker, Assert.IsType<InjectedBehaviour>(rig.Controller.AnimationsBehaviours[0]).marker);
 
