@@ -9,9 +9,6 @@ public static class ContentCatalog
     /// <summary>The key of the scene the game starts in.</summary>
     public const string StartupScene = "scenes/startup";
 
-    /// <summary>The race scene shown after start-up.</summary>
-    public const string FirstRaceScene = "scenes/test-track";
-
     /// <summary>A catalog holding every pack's keys; packs register in name order so keys never depend on reflection order.</summary>
     public static AssetCatalog Create()
     {
