@@ -1,9 +1,11 @@
+using Spokes.Content.Audio;
 using Spokes.Content.Bikes;
 using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
+using Spokes.Game.Foundation.Audio;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;
@@ -44,6 +46,7 @@ internal static class StartupInstallers
         new AssetsManagerInstaller(),
         new InputManagerInstaller(),
         new UiManagerInstaller { _uiConfig = assets.Load<UiConfig>(UiLayersPack.Config) },
+        new AudioManagerInstaller { _audioConfig = assets.Load<AudioConfig>(AudioPack.Config) },
         new LevelsManagerInstaller { _levelsConfig = assets.Load<LevelsConfig>(LevelsPack.Levels) },
         new LoadingManagerInstaller { LoadingConfig = assets.Load<LoadingConfig>(LevelsPack.Loading) },
         new ItemsManagerInstaller { _itemsConfig = assets.Load<ItemsConfig>(EconomyPack.Items) },
