@@ -1,0 +1,22 @@
+using Spokes.Engine.Audio;
+using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Audio;
+using Spokes.Game.Foundation.Input;
+
+namespace Spokes.Content.Audio;
+
+/// <summary>
+/// Gives a UI element the click sound from a template builder: a source of its own and a click player on the
+/// element's object, injected with the rest of the template, so the element's own code stays as it is.
+/// </summary>
+public static class UiClickSound
+{
+    public static InteractableSingleAudioPlayer Attach(Interactable element, string key = AudioPack.UiClick)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        SceneObject owner = element.SceneObject;
+        var player = new InteractableSingleAudioPlayer { _interactable = element, _key = key, _audioSource = owner.AddComponent<AudioSource>() };
+        owner.AddComponent(player);
+        return player;
+    }
+}
