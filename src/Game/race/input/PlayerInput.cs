@@ -51,6 +51,9 @@ public class PlayerInput : AbstractScreen
     public override void PointerDown(InputData data)
     {
         base.PointerDown(data);
+        // A surface switched off steers nothing and fires nothing; its releases still switch nitro off.
+        if (!_isInteractable)
+            return;
         double now = Time.UnscaledTime;
         if (now - _cachedTime < DoubleTapTime)
             OnNitroActive?.Invoke(true);
@@ -59,6 +62,8 @@ public class PlayerInput : AbstractScreen
 
     public override void PointerDrag(InputData data)
     {
+        if (!_isInteractable)
+            return;
         _cachedDirection = _direction;
         if (data.Touch is not null)
         {

@@ -81,6 +81,20 @@ public sealed class PlayerInputTests : IDisposable
         Assert.Equal(new[] { false, true, false, true, false }, _nitro);
     }
 
+    [Fact]
+    public void ASurfaceSwitchedOffNeitherSteersNorFiresButItsReleaseStillSwitchesNitroOff()
+    {
+        _rig.Press(960f, 540f);
+        _input.SetIsInteractable(false);
+        _input._cachedTime = _rig.World.Time.UnscaledTime;
+        _input.PointerDown(_input.InputData);
+        _rig.MoveTo(700f, 540f);
+        Assert.Empty(_nitro);
+        Assert.Equal(Vector2.Zero, _input.Direction);
+        _rig.Release();
+        Assert.Equal(new[] { false }, _nitro);
+    }
+
     private sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
