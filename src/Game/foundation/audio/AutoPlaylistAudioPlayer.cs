@@ -5,5 +5,13 @@ namespace Spokes.Game.Foundation.Audio;
 /// <summary>A playlist player that starts by itself when enabled (once injected).</summary>
 public class AutoPlaylistAudioPlayer : PlaylistAudioPlayer
 {
-    protected override void OnEnable() => Play().Forget();
+    protected override void OnEnable() => PlayWhenInjected().Forget();
+
+    // Disabled again before the injection came: the play is left to the next enable.
+    private async Task PlayWhenInjected()
+    {
+        await WaitForInjection(World.Tasks);
+        if (IsActiveAndEnabled)
+            await Play();
+    }
 }

@@ -238,6 +238,14 @@ public sealed class SingleAudioPlayerTests
         player.SceneObject.SetActive(true);
         rig.Frames(3);
         Assert.True(player.Source.IsPlaying);
+
+        var late = rig.Player<AutoSingleAudioPlayer>("music", inject: false);
+        late.SceneObject.SetActive(false);
+        rig.Resolver.Inject(late);
+        using var log = Log.Capture();
+        rig.Frames(3);
+        Assert.False(late.IsPlayed);
+        Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
     [Theory]
