@@ -1,5 +1,6 @@
 using Spokes.Content.Audio;
 using Spokes.Content.Bikes;
+using Spokes.Content.Kit;
 using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
@@ -13,6 +14,7 @@ using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Foundation.Input;
 using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Foundation.Loading;
+using Spokes.Game.Kit.Characters;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
@@ -57,5 +59,6 @@ internal static class StartupInstallers
         new TokensManagerInstaller { _tokensConfig = assets.Load<TokensConfig>(QuestsPack.Tokens) },
         new RewardsManagerInstaller(),
         new QuestsManagerInstaller { _questsConfig = assets.Load<QuestsConfig>(QuestsPack.Quests) },
+        new CharactersManagerInstaller { _charactersConfig = assets.Load<CharactersConfig>(CharactersPack.Config) },
     };
 }
