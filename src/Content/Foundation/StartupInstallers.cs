@@ -15,6 +15,7 @@ using Spokes.Game.Foundation.Input;
 using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Foundation.Loading;
 using Spokes.Game.Kit.Characters;
+using Spokes.Game.Kit.Customizations;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
@@ -60,5 +61,6 @@ internal static class StartupInstallers
         new RewardsManagerInstaller(),
         new QuestsManagerInstaller { _questsConfig = assets.Load<QuestsConfig>(QuestsPack.Quests) },
         new CharactersManagerInstaller { _charactersConfig = assets.Load<CharactersConfig>(CharactersPack.Config) },
+        new CustomizationsManagerInstaller { _customizationsConfig = assets.Load<CustomizationsConfig>(CustomizationsPack.Config) },
     };
 }
