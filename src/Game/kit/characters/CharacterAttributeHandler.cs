@@ -25,6 +25,9 @@ public class CharacterAttributeHandler : AttributeHandler
     {
         ArgumentNullException.ThrowIfNull(charactersManager);
         _charactersManager = charactersManager;
+        // Enabled before injection: the character could not be looked up then.
+        if (IsActiveAndEnabled && _characterAttribute is not null)
+            ApplyCharacter();
     }
 
     protected override void OnEnable()

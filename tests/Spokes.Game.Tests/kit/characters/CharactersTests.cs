@@ -55,7 +55,7 @@ public class CharactersTests : IDisposable
         public MaterialAttribute Material => Container.GetAttribute<CharactersTag, MaterialAttribute>()!;
     }
 
-    private Holder Spawn(CharactersManager manager, string id)
+    private Holder Spawn(CharactersManager manager, string id, bool injectFirst = true)
     {
         var container = new AttributableContainer();
         container.AddAttribute<CharactersTag, CharacterAttribute>(null, new CharacterAttribute(id));
@@ -70,8 +70,11 @@ public class CharactersTests : IDisposable
         var handler = owner.AddComponent<CharacterAttributeHandler>();
         handler._attributable = container;
         handler._armsMeshRenderer = arms;
-        handler.Construct(manager);
+        if (injectFirst)
+            handler.Construct(manager);
         owner.SetActive(true);
+        if (!injectFirst)
+            handler.Construct(manager);
         return new Holder(container, handler, arms, changes);
     }
 
@@ -89,6 +92,14 @@ public class CharactersTests : IDisposable
         holder.Character.SetValue("B");
 
         Assert.Equal(new[] { "mesh", "material" }, holder.Changes);
+        Assert.Same(_meshB, holder.Arms.Mesh);
+        Assert.Same(_materialB, holder.Arms.SharedMaterial);
+    }
+
+    [Fact]
+    public void InjectionAfterEnablingStillDressesTheHolder()
+    {
+        Holder holder = Spawn(TwoCharacters(), "B", injectFirst: false);
         Assert.Same(_meshB, holder.Arms.Mesh);
         Assert.Same(_materialB, holder.Arms.SharedMaterial);
     }
