@@ -1,4 +1,5 @@
 using Spokes.Content;
+using Spokes.Content.Automation;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Platform;
 
@@ -26,6 +27,8 @@ internal static class Program
         }
 
         using var host = new GameHost(options, ContentCatalog.Create());
+        if (options.Autoplay)
+            AutoplayDriver.Attach(host.World);
         if (options.Scene is not null)
         {
             string scene = "scenes/" + options.Scene;
