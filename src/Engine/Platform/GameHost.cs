@@ -18,7 +18,7 @@ public sealed class GameHost : IDisposable
         Directory.CreateDirectory(dataFolder);
         Log.OpenFile(Path.Combine(dataFolder, "logs", "spokes.log"));
         IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(options.Width, options.Height);
-        World = new World(platform, catalog)
+        World = new World(platform, catalog, modules: EngineModules.CreateStandard())
         {
             DataFolder = dataFolder,
             Options = options,

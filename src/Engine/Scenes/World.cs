@@ -29,10 +29,14 @@ public sealed class World : IDisposable
     private bool _quitNotified;
     private bool _disposed;
 
-    /// <summary>A world run by the given platform over the given catalog.</summary>
-    public World(IPlatform platform, AssetCatalog? catalog = null, IClock? clock = null)
+    /// <summary>
+    /// A world run by the given platform over the given catalog, with the engine modules in frame order (the
+    /// standard set of <see cref="EngineModules"/> when none are given).
+    /// </summary>
+    public World(IPlatform platform, AssetCatalog? catalog = null, IClock? clock = null, IEnumerable<WorldModule>? modules = null)
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
+        WorldModule[] composition = CheckComposition(modules ?? EngineModules.CreateStandard());
         Clock = clock ?? new SystemClock();
         Time = new GameTime();
         _context = new FrameSynchronizationContext(Environment.CurrentManagedThreadId);
@@ -46,10 +50,17 @@ public sealed class World : IDisposable
         Time.TargetFrameRateChanged += platform.SetTargetFrameRate;
         platform.PauseChanged += NotifyPause;
         platform.Attach(this);
+        foreach (WorldModule module in composition)
+        {
+            module.World = this;
+            _modules.Add(module);
+            module.OnAttached();
+        }
     }
 
     /// <summary>A world with no window and a fixed 1/60 s frame, for tests and automation.</summary>
-    public static World CreateHeadless(AssetCatalog? catalog = null, IClock? clock = null) => new(new HeadlessPlatform(), catalog, clock);
+    public static World CreateHeadless(AssetCatalog? catalog = null, IClock? clock = null) =>
+        new(new HeadlessPlatform(), catalog, clock, EngineModules.CreateStandard());
 
     /// <summary>The platform running it.</summary>
     public IPlatform Platform { get; }
@@ -105,15 +116,15 @@ public sealed class World : IDisposable
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>The module of the class, made and attached on first use.</summary>
-    public T GetModule<T>() where T : WorldModule, new()
+    /// <summary>The module of the class (or a subclass); a world lacking one is a wiring fault and throws.</summary>
+    public T GetModule<T>() where T : WorldModule
     {
         if (TryGetModule(out T? found))
             return found;
-        return AddModule(new T());
+        throw new InvalidOperationException("The world has no " + typeof(T).Name + "; add it to the world's module list.");
     }
 
-    /// <summary>The module of the class, if attached.</summary>
+    /// <summary>The module of the class, if the world has one.</summary>
     public bool TryGetModule<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? module) where T : WorldModule
     {
         foreach (WorldModule m in _modules)
@@ -128,18 +139,19 @@ public sealed class World : IDisposable
         return false;
     }
 
-    /// <summary>Attaches a module.</summary>
-    public T AddModule<T>(T module) where T : WorldModule
+    private static WorldModule[] CheckComposition(IEnumerable<WorldModule> modules)
     {
-        ArgumentNullException.ThrowIfNull(module);
-        module.World = this;
-        int index = _modules.FindIndex(m => m.Order > module.Order);
-        if (index < 0)
-            _modules.Add(module);
-        else
-            _modules.Insert(index, module);
-        module.OnAttached();
-        return module;
+        WorldModule[] list = modules.ToArray();
+        for (int i = 0; i < list.Length; i++)
+        {
+            ArgumentNullException.ThrowIfNull(list[i], nameof(modules));
+            for (int j = 0; j < i; j++)
+            {
+                if (list[j].GetType() == list[i].GetType())
+                    throw new ArgumentException("Two modules of one class: " + list[i].GetType().Name, nameof(modules));
+            }
+        }
+        return list;
     }
 
     /// <summary>Makes an object: under the parent (in its scene), or a root of the scene being built or the active scene.</summary>
