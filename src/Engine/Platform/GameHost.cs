@@ -23,6 +23,8 @@ public sealed class GameHost : IDisposable
             DataFolder = dataFolder,
             Options = options,
             Seed = options.Seed ?? Environment.TickCount,
+            // Three frames' worth in one hook is a hitch a player sees; the log names the module and hook.
+            SlowHookThreshold = TimeSpan.FromMilliseconds(50),
         };
         // One seed drives every random draw of the game, so an automation run can be repeated exactly.
         Mathematics.RandomSource.Shared.Reset(World.Seed);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
@@ -54,6 +55,24 @@ public class ModuleOrderTests
     {
         var journal = new List<string>();
         Assert.Throws<ArgumentException>(() => new World(new HeadlessPlatform(), modules: [new First("a", journal), new First("b", journal)]).Dispose());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void AHookSlowerThanTheThresholdIsNamedOnceASecond(int thresholdMs, int warnings)
+    {
+        using var world = new World(new HeadlessPlatform(), modules: [new Sluggard()]);
+        world.SlowHookThreshold = TimeSpan.FromMilliseconds(thresholdMs);
+        using LogCapture log = Log.Capture();
+        world.RunFrames(3);
+        Assert.Equal(warnings, log.Count(LogLevel.Warning));
+        Assert.Equal(warnings > 0, log.Contains(LogLevel.Warning, "Sluggard.Update"));
+    }
+
+    private sealed class Sluggard : WorldModule
+    {
+        protected internal override void Update(float deltaTime) => Thread.Sleep(5);
     }
 
     private abstract class Probe(string name, List<string> journal) : WorldModule
