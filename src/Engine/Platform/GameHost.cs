@@ -18,11 +18,13 @@ public sealed class GameHost : IDisposable
         Directory.CreateDirectory(dataFolder);
         Log.OpenFile(Path.Combine(dataFolder, "logs", "spokes.log"));
         IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(options.Width, options.Height);
-        World = new World(platform, catalog)
+        World = new World(platform, catalog, modules: EngineModules.CreateStandard())
         {
             DataFolder = dataFolder,
             Options = options,
             Seed = options.Seed ?? Environment.TickCount,
+            // Three frames' worth in one hook is a hitch a player sees; the log names the module and hook.
+            SlowHookThreshold = TimeSpan.FromMilliseconds(50),
         };
         // One seed drives every random draw of the game, so an automation run can be repeated exactly.
         Mathematics.RandomSource.Shared.Reset(World.Seed);
