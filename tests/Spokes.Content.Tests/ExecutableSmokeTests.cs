@@ -47,11 +47,9 @@ public class ExecutableSmokeTests
         Assert.True(File.Exists(Path.Combine(data, "logs", "spokes.log")));
     }
 
-    [Fact]
+    [DisplayFact]
     public void WindowedRunWritesAScreenshot()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return;
         string? dll = FindExecutable();
         Assert.NotNull(dll);
         string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
