@@ -1,6 +1,7 @@
 using Spokes.Engine.Animation;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Input;
+using Spokes.Engine.Messaging;
 using Spokes.Engine.Navigation;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Rendering;
@@ -23,6 +24,8 @@ public static class EngineModules
         new InputModule(),
         new PhysicsModule(),
         new NavigationModule(),
+        // The default message broker; it has no frame hooks and drops its subscriptions with the world.
+        new MessagingModule(),
         // Tweens move things and fade volumes before the sound follows its sources.
         new TweenModule(),
         new AudioModule(),

@@ -3,13 +3,13 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Data;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Race.Levels;
 
 /// <summary>
-/// The test track's own scope for when the scene is started alone (--scene test-track): the registry and the
-/// asset service, injected into the scene. Loaded under the game's root scope, it stands aside.
+/// A track scene's own scope for when the scene is started alone (--scene level-1, --scene test-track): the
+/// registry and the asset service, injected into the scene. Loaded under the game's root scope, it stands aside.
 /// </summary>
-public sealed class TestTrackScope : LifetimeScope
+public sealed class LevelScope : LifetimeScope
 {
     private readonly AssetsServiceInstaller _assets = new(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() });
 
