@@ -39,7 +39,7 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+        string data = TempFolders.Create("spokes-smoke");
         (int code, string output) = Run(dll!, "--headless", "--frames", "30", "--data-folder", data, "--seed", "1");
         Assert.True(code == 0, output);
         Assert.Contains("Game Manager Installed", output, StringComparison.Ordinal);
@@ -52,7 +52,7 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+        string data = TempFolders.Create("spokes-smoke");
         string shot = Path.Combine(data, "shot.png");
         (int code, string output) = Run(dll!, "--frames", "20", "--screenshot", shot, "--data-folder", data);
         Assert.True(code == 0, output);

@@ -29,6 +29,8 @@ public sealed class World : IDisposable
     private long[] _slowWarnedAt = [];
     private long _slowHookTicks;
     private TimeSpan _slowHookThreshold;
+    private string? _dataFolder;
+    private string? _ownedDataFolder;
     private int _constructionDepth;
     private double _accumulator;
     private bool _quitNotified;
@@ -97,8 +99,15 @@ public sealed class World : IDisposable
     /// <summary>The seed of the game's random source.</summary>
     public int Seed { get; set; } = Environment.TickCount;
 
-    /// <summary>The persistent data folder (saves, logs).</summary>
-    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "spokes");
+    /// <summary>
+    /// The persistent data folder (saves, logs). The host sets it; a world left without one (headless, in tests)
+    /// makes a fresh temporary folder on first use and deletes it when disposed.
+    /// </summary>
+    public string DataFolder
+    {
+        get => _dataFolder ??= _ownedDataFolder = Directory.CreateTempSubdirectory("spokes-world-").FullName;
+        set => _dataFolder = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The options the executable was started with (defaults in tests).</summary>
     public GameOptions Options { get; set; } = new();
@@ -708,6 +717,22 @@ public sealed class World : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(previous == _context ? _outerContext : previous);
             _disposed = true;
+            DeleteOwnedDataFolder();
         }
+    }
+
+    private void DeleteOwnedDataFolder()
+    {
+        if (_ownedDataFolder is null)
+            return;
+        try
+        {
+            Directory.Delete(_ownedDataFolder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Temporary data folder not deleted: " + _ownedDataFolder + " (" + e.Message + ")");
+        }
+        _ownedDataFolder = null;
     }
 }
