@@ -190,8 +190,8 @@ public abstract class AbstractGarageScreen : AbstractScreen
             return false;
         try
         {
-            await _uiManager!.ShowUiElement<MainMenuScreen>();
-            _uiManager.HideUiElement(this);
+            await MenuNavigation.ShowMainMenu(_uiManager!);
+            _uiManager!.HideUiElement(this);
             SetGarageActive(false);
             return true;
         }

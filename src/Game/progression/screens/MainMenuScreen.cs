@@ -4,13 +4,14 @@ using Spokes.Game.Foundation.Ui;
 namespace Spokes.Game.Progression.Screens;
 
 /// <summary>
-/// The menu between races: Play (on the press) and the way to the upgrades. The race subscribes to
+/// The menu between races: Play (on the press) and the ways to the upgrades and the garage. The race subscribes to
 /// <see cref="PlayButtonPressed"/>; the screen is pooled, so that subscription stays with the one instance.
 /// </summary>
 public class MainMenuScreen : AbstractScreen
 {
     internal Button? _playButton;
     internal Button? _upgradesButton;
+    internal Button? _garageButton;
 
     private UiManager? _uiManager;
     private bool _isNavigating;
@@ -22,6 +23,8 @@ public class MainMenuScreen : AbstractScreen
     public void OnPlayButtonClick() => PlayButtonPressed?.Invoke();
 
     public void OnUpgradesButtonClick() => OpenUpgrades().Forget();
+
+    public void OnGarageButtonClick() => OpenGarage().Forget();
 
     protected override void OnEnable()
     {
@@ -37,6 +40,11 @@ public class MainMenuScreen : AbstractScreen
             _upgradesButton.OnPointerClick -= OnUpgradesButtonClick;
             _upgradesButton.OnPointerClick += OnUpgradesButtonClick;
         }
+        if (_garageButton is not null)
+        {
+            _garageButton.OnPointerClick -= OnGarageButtonClick;
+            _garageButton.OnPointerClick += OnGarageButtonClick;
+        }
     }
 
     protected override void OnDisable()
@@ -46,6 +54,8 @@ public class MainMenuScreen : AbstractScreen
             _playButton.OnPointerDown -= OnPlayButtonClick;
         if (_upgradesButton is not null)
             _upgradesButton.OnPointerClick -= OnUpgradesButtonClick;
+        if (_garageButton is not null)
+            _garageButton.OnPointerClick -= OnGarageButtonClick;
     }
 
     // A second tap while the upgrades screen is on its way would open a second one.
@@ -58,6 +68,23 @@ public class MainMenuScreen : AbstractScreen
         {
             UpgradesScreen? upgrades = await _uiManager.ShowUiElement<UpgradesScreen>();
             upgrades?.Initialize(false);
+            _uiManager.HideUiElement(this);
+        }
+        finally
+        {
+            _isNavigating = false;
+        }
+    }
+
+    // The garage screen switches the garage view on as it opens.
+    private async Task OpenGarage()
+    {
+        if (_isNavigating || _uiManager is null)
+            return;
+        _isNavigating = true;
+        try
+        {
+            await _uiManager.ShowUiElement<GarageScreen>();
             _uiManager.HideUiElement(this);
         }
         finally

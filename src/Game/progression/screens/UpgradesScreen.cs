@@ -228,7 +228,7 @@ public class UpgradesScreen : AbstractScreen
         _isNavigating = true;
         try
         {
-            await _uiManager.ShowUiElement<MainMenuScreen>();
+            await MenuNavigation.ShowMainMenu(_uiManager);
             _uiManager.HideUiElement(this);
             GarageController?.SetActive(false);
         }
