@@ -35,6 +35,9 @@ public sealed class GameOptions
     /// <summary>Let an input driver play through the screens and races with a simulated pointer.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>With autoplay: the moment at which the game is held still, for screenshots.</summary>
+    public string? AutoplayHold { get; set; }
+
     /// <summary>Text of the options, for the README and --help.</summary>
     public const string Usage = """
         Options:
@@ -47,6 +50,8 @@ public sealed class GameOptions
           --size WxH           window size (default 1280x720)
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
+          --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, race, nitro,
+                               trick, results) so a later --screenshot shows it
           --help               show this text
         """;
 
@@ -70,6 +75,10 @@ public sealed class GameOptions
                 case "--level": options.Level = NextInt(); break;
                 case "--scene": options.Scene = Next(); break;
                 case "--autoplay": options.Autoplay = true; break;
+                case "--autoplay-hold":
+                    options.Autoplay = true;
+                    options.AutoplayHold = Next();
+                    break;
                 case "--size":
                     string[] parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240)
