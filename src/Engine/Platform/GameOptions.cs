@@ -51,7 +51,7 @@ public sealed class GameOptions
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
           --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, race, nitro,
-                               trick, results) so a later --screenshot shows it
+                               trick, results, win) so a later --screenshot shows it
           --help               show this text
         """;
 
