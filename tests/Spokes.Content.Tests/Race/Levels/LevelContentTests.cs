@@ -1,12 +1,9 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Spokes.Content.Race.Levels;
-using Spokes.Engine.Injection;
-using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
+using Spokes.Game.Race.Races;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
@@ -90,30 +87,23 @@ public class LevelContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheLevelPublishesTheTrackAndItsSunAndBringsItsLook(int level)
+    public void TheLevelHostsTheRaceAndPublishesWhatItNeedsAndBringsItsLook(int level)
     {
         using var w = new LevelWorld(level);
-        DataManager data = w.Scene.RootObjects.Select(o => o.GetComponent<LevelScope>()).Single(s => s is not null)!.Container!.Resolve<DataManager>();
-        Assert.Same(w.Track, data.GetData<Track>(Track.DataID));
-        Assert.IsType<Light>(data.GetData<Light>(DataIds.MainLight));
+        // One race controller, the player's bike first and three rivals.
+        Assert.Single(w.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<RaceController>(true)));
+        Assert.Equal(4, w.Controller.bikes.Length);
+        Assert.IsType<PlayerBike>(w.Controller.bikes[0]);
+        Assert.All(w.Controller.bikes.Skip(1), b => Assert.IsType<EnemyBike>(b));
+        Assert.Same(w.Track, w.Controller.Track);
+
+        Assert.Same(w.Track, w.Data.GetData<Track>(Track.DataID));
+        Assert.IsType<Light>(w.Data.GetData<Light>(DataIds.MainLight));
+        Assert.IsType<Camera>(w.Data.GetData<Camera>(DataIds.MainCamera));
+        Assert.IsType<Transform>(w.Data.GetData<Transform>(DataIds.FxConfetti));
         RenderSettings look = w.World.GetModule<RenderModule>().Settings;
         Assert.Equal(w.Layout.Look.SkyZenith, look.skyZenith);
         Assert.Equal(w.Layout.Look.FogEnd, look.fogEnd);
-
-        // Once the race stands on the level: one race controller, the player's bike first and three rivals.
-        Type? controller = RaceType("RaceController");
-        if (controller is null)
-        {
-            Assert.Equal(4, w.Racers.Count);
-            return;
-        }
-        Component race = Assert.Single(w.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Component>(true)), c => controller.IsInstanceOfType(c));
-        var bikes = ((IEnumerable)controller.GetField("bikes", BindingFlags.Public | BindingFlags.Instance)!.GetValue(race)!).Cast<object>().ToList();
-        Assert.Equal(4, bikes.Count);
-        Assert.Equal("PlayerBike", bikes[0].GetType().Name);
-        Assert.All(bikes.Skip(1), b => Assert.Equal("EnemyBike", b.GetType().Name));
-        Assert.NotNull(data.GetData<Camera>(DataIds.MainCamera));
-        Assert.NotNull(data.GetData<Transform>(DataIds.FxConfetti));
     }
 
     [Fact]
@@ -159,9 +149,4 @@ public class LevelContentTests
         Assert.Equal(LevelLayouts.Shipped.Length, LevelLayouts.Shipped.Select(l => (l.Look.SkyZenith, l.Look.LandNear, l.Look.Scenery)).Distinct().Count());
         Assert.Equal(LevelLayouts.Shipped.Length, LevelLayouts.Shipped.Select(l => l.Name).Distinct().Count());
     }
-
-    private static Vector3 Flat(Vector3 v) => VectorMath.Normalize(new Vector3(v.X, 0f, v.Z));
-
-    private static Type? RaceType(string name) =>
-        typeof(Track).Assembly.GetTypes().FirstOrDefault(t => t.Name == name && typeof(Component).IsAssignableFrom(t));
 }
