@@ -33,7 +33,7 @@ public sealed class DemoPilot : Component
     public Transform? vehicle;
 
     /// <summary>Share of the screen width the swing leans by per unit of distance from the road's middle.</summary>
-    public float keep = 0.012f;
+    public float keep = 0.02f;
 
     private FakePointerDevice? _finger;
     private bool _down;

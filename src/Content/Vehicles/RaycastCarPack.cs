@@ -79,6 +79,7 @@ public sealed class RaycastCarPack : IContentPack
             grip = Curve.Constant(1f),
         });
         carObject.AddComponent(new NitroFlames { car = car, flames = flames.ToArray() });
+        scene.CreateObject("Race HUD Feeder").AddComponent(new RaycastHudFeeder { car = car });
         VariantStage.Chase(scene, root.Transform, new Vector3(0f, 3.4f, -9f), new Vector3(0f, 1f, 5f));
         scene.CreateObject("Demo Pilot").AddComponent(new DemoPilot { holdSeconds = 14f, releaseSeconds = 1.5f, swing = 0.06f, swingPeriod = 2.4f, road = loop, vehicle = carObject.Transform });
     }
