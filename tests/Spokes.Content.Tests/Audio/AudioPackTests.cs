@@ -35,7 +35,7 @@ public class AudioPackTests
     [Fact]
     public void AnElementGivenTheClickSoundPlaysItWhenClickedInTheRunningGame()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-audio").FullName;
+        string folder = TempFolders.Create("spokes-audio");
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         World world = host.World;
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

@@ -12,7 +12,7 @@ public class StartupAssetsTests
     [Fact]
     public void TheRootScopeLoadsAndSpawnsThroughTheAssetsManager()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-assets").FullName;
+        string folder = TempFolders.Create("spokes-assets");
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         World world = host.World;
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

@@ -12,7 +12,7 @@ public class StartupInputTests
     [Fact]
     public void TheInputManagerStartsWithTheGameAndFollowsTheMouse()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-input").FullName;
+        string folder = TempFolders.Create("spokes-input");
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
         host.World.RunFrames(3);

@@ -24,7 +24,7 @@ public class StartupSceneTests
     [Fact]
     public void TheGameStartsIntoTheStartupSceneAndBuildsItsScopeOnce()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-startup").FullName;
+        string folder = TempFolders.Create("spokes-startup");
         using LogCapture log = Log.Capture();
         using (GameHost host = Start(folder))
         {
@@ -47,7 +47,7 @@ public class StartupSceneTests
     [Fact]
     public void TheNameSetIsSeenAfterARestartOfTheHost()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-restart").FullName;
+        string folder = TempFolders.Create("spokes-restart");
         using (GameHost host = Start(folder))
             Scope(host.World).Container!.Resolve<GameManager>().SetPlayerName("Rider 7");
         using (GameHost host = Start(folder))

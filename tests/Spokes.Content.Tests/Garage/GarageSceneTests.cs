@@ -67,7 +67,7 @@ public class GarageSceneTests
     [Fact]
     public void InTheGameTheCatalogueShowsTheCurrentBikeOnTheSpawnPointAndRacesItUpgraded()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-garage").FullName;
+        string folder = TempFolders.Create("spokes-garage");
         using LogCapture log = Log.Capture();
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

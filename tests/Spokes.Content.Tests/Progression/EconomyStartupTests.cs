@@ -25,7 +25,7 @@ public class EconomyStartupTests
     [Fact]
     public void TheStartupScopeRunsTheEconomyAndItsSavesOutliveARestart()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-economy").FullName;
+        string folder = TempFolders.Create("spokes-economy");
         using LogCapture log = Log.Capture();
         using (GameHost host = Start(folder))
         {

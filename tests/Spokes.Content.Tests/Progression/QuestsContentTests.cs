@@ -107,7 +107,7 @@ public class QuestsContentTests
     [Fact]
     public void TheQuestChainRunsInTheStartupScopeAndItsProgressOutlivesARestart()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-quests").FullName;
+        string folder = TempFolders.Create("spokes-quests");
         using LogCapture log = Log.Capture();
         using (GameHost host = Start(folder))
         {

@@ -9,7 +9,7 @@ namespace Spokes.Game.Tests.Foundation.Game;
 
 public class StartupTests
 {
-    private static string NewFolder() => Directory.CreateTempSubdirectory("spokes-startup").FullName;
+    private static string NewFolder() => TempFolders.Create("spokes-startup");
 
     public sealed class Journal
     {
