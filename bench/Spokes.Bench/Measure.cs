@@ -6,8 +6,8 @@ namespace Spokes.Bench;
 internal static class Measure
 {
     /// <summary>
-    /// When set (the command line's --count N), every measured loop and warm-up runs at most this many times:
-    /// a quick run that shows each benchmark still works, its figures not to be quoted.
+    /// When set (the command line's --count N, or --smoke for 1), every measured loop and warm-up runs at most this
+    /// many times: a quick run that shows each benchmark still works (CI runs it), its figures not to be quoted.
     /// </summary>
     public static int? Count { get; set; }
 

@@ -2,7 +2,7 @@ namespace Spokes.Bench;
 
 /// <summary>
 /// Runs the benchmarks named on the command line (all when none is named). <c>--count N</c> caps every loop at N
-/// iterations, for a quick run that only shows each benchmark still works.
+/// iterations, for a quick run that only shows each benchmark still works; <c>--smoke</c> is <c>--count 1</c>.
 /// </summary>
 internal static class Program
 {
@@ -22,7 +22,11 @@ internal static class Program
         var names = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--count")
+            if (args[i] == "--smoke")
+            {
+                Measure.Count = 1;
+            }
+            else if (args[i] == "--count")
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out int count) || count < 1)
                 {
