@@ -16,6 +16,7 @@ internal static class Program
         ["ui-frame"] = UiFrameBench.Run,
         ["racers-step"] = RacersStepBench.Run,
         ["save-write-frame"] = SaveWriteFrameBench.Run,
+        ["render-vs-raw"] = RenderVsRawBench.Run,
     };
 
     private static int Main(string[] args)
