@@ -17,6 +17,7 @@ internal static class Program
         ["racers-step"] = RacersStepBench.Run,
         ["save-write-frame"] = SaveWriteFrameBench.Run,
         ["render-vs-raw"] = RenderVsRawBench.Run,
+        ["bare-window"] = BareWindowBench.Run,
     };
 
     private static int Main(string[] args)

@@ -524,6 +524,9 @@ public sealed class PhysicsModule : WorldModule
         {
             physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
             _owners[shape.ShapeId] = c;
+            // Placed once and still: its bounds are final, so the next step need not refresh them (a track's
+            // thousands of triangles made the first step of a race take tens of milliseconds).
+            _world.DynamicTree.DeactivateProxy(shape);
         }
         c.StaticBody = physics;
         c.BuiltScale = scale;
