@@ -5,8 +5,13 @@ namespace Spokes.Bench;
 /// <summary>Times a repeated action and counts what it allocates on this thread.</summary>
 internal static class Measure
 {
+    /// <summary>Set by --smoke: every measurement runs once, so CI only checks that each benchmark still runs.</summary>
+    public static bool Smoke { get; set; }
+
     public static void Report(string label, int iterations, Action action, int warmup = 200)
     {
+        if (Smoke)
+            (iterations, warmup) = (1, 0);
         for (int i = 0; i < warmup; i++)
             action();
         long before = GC.GetAllocatedBytesForCurrentThread();

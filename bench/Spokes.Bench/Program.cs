@@ -16,6 +16,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        Measure.Smoke = args.Contains("--smoke");
+        args = Array.FindAll(args, a => a != "--smoke");
         IEnumerable<string> names = args.Length == 0 ? _benches.Keys : args;
         foreach (string name in names)
         {

@@ -29,7 +29,13 @@ public sealed class AudioModule : WorldModule
         {
             if (!Raylib.IsAudioDeviceReady())
             {
-                Raylib.InitAudioDevice();
+                // The sound library's probing of absent devices is noise; the line below says what matters.
+                using (Platform.QuietNativeOutput.Begin())
+                {
+                    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                    Raylib.InitAudioDevice();
+                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                }
                 _openedDevice = true;
             }
             HasDevice = Raylib.IsAudioDeviceReady();

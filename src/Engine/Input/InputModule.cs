@@ -14,9 +14,6 @@ public sealed class InputModule : WorldModule
     private readonly List<InputActionAsset> _assets = new();
     private IKeyboardDevice? _keyboard;
 
-    /// <summary>First of all modules.</summary>
-    public override int Order => -1000;
-
     /// <summary>The pointer devices read, in the order added.</summary>
     public IReadOnlyList<IPointerDevice> PointerDevices => _pointers;
 

@@ -54,9 +54,6 @@ public sealed class PhysicsModule : WorldModule
         _world.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
-    /// <inheritdoc />
-    public override int Order => -100;
-
     /// <summary>Gravity for bodies that use it (default (0, −9.81, 0)).</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 

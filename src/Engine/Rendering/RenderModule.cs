@@ -7,7 +7,7 @@ namespace Spokes.Engine.Rendering;
 /// <summary>
 /// Draws the 3D world from the main camera: sky, lit meshes (with the sun's shadows) and particles. It keeps
 /// the enabled renderers, cameras and lights; with a window it uploads meshes and textures on first use, and
-/// headless it draws and uploads nothing. Its order is 0 so overlays (100 and up) draw after it.
+/// headless it draws and uploads nothing.
 /// </summary>
 public sealed class RenderModule : WorldModule
 {
@@ -15,9 +15,6 @@ public sealed class RenderModule : WorldModule
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private RaylibRenderer? _backend;
-
-    /// <inheritdoc />
-    public override int Order => 0;
 
     /// <summary>Sky, ambient light, fog and shadows.</summary>
     public RenderSettings Settings { get; set; } = new();

@@ -93,13 +93,7 @@ public sealed class UiFont : IDisposable
         }
         if (_atlases.Count >= MaxAtlases)
             EvictOldest();
-        Font font;
-        fixed (byte* data = _file)
-        fixed (int* codepoints = _charset)
-        {
-            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = Raylib.LoadFontFromMemory(type, data, _file.Length, pixelSize, codepoints, _charset.Length);
-        }
+        Font font = LoadAtlas(pixelSize);
         if (font.Texture.Id == 0)
         {
             Log.Warning("Font atlas failed for " + Name + " at " + pixelSize + " px");
@@ -108,6 +102,34 @@ public sealed class UiFont : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[pixelSize] = (font, use);
         return font;
+    }
+
+    // The library's one-call font load packs glyphs in rows sized by the font size, and accented capitals that
+    // stand taller than that size run past the end of its atlas. Skyline packing places each glyph by its real
+    // size and skips (with a warning) any that would not fit, so a size never writes out of bounds.
+    private unsafe Font LoadAtlas(int pixelSize)
+    {
+        const int padding = 4;
+        fixed (byte* data = _file)
+        fixed (int* codepoints = _charset)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(data, _file!.Length, pixelSize, codepoints, _charset.Length, FontType.Default);
+            if (glyphs is null)
+                return default;
+            Raylib_cs.Rectangle* recs = null;
+            Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _charset.Length, pixelSize, padding, 1);
+            var font = new Font
+            {
+                BaseSize = pixelSize,
+                GlyphCount = _charset.Length,
+                GlyphPadding = padding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
     }
 
     private void EvictOldest()

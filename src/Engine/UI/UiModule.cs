@@ -30,9 +30,6 @@ public sealed class UiModule : WorldModule
     private Vector2 _rayPoint;
     private List<UiRaycastResult>? _rayResults;
 
-    /// <summary>After the 3D scene.</summary>
-    public override int Order => 100;
-
     /// <summary>The stand-in font used when no font is shipped.</summary>
     public static UiFont FallbackFont => _fallbackFont ??= UiFont.CreateFallback();
 

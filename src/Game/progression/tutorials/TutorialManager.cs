@@ -20,7 +20,7 @@ public sealed class TutorialManager : IInitializable
     private TutorialConfig _tutorialConfig = new();
     private DatabaseManager? _databaseManager;
     private readonly List<string> _passedTutorialSequence = new();
-    private readonly JsonSerializerSettings _tutorialJsonSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+    private static readonly JsonSerializerSettings _tutorialJsonSerializerSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
     private readonly List<QueuedSequence> _tutorialStepsQueue = new();
     private readonly List<TutorialStepAnchor> _tutorialStepAnchors = new();
 

@@ -1,15 +1,14 @@
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
-using Spokes.Game.Foundation.Data;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Foundation;
 
 /// <summary>
-/// The test track's own scope for when the scene is started alone (--scene test-track): the registry and the
-/// asset service, injected into the scene. Loaded under the game's root scope, it stands aside.
+/// A scene's own scope for when the scene is started alone (a development scene): the asset service and what
+/// the scene adds, injected into the scene. Loaded under the game's root scope, it stands aside.
 /// </summary>
-public sealed class TestTrackScope : LifetimeScope
+public abstract class StandaloneSceneScope : LifetimeScope
 {
     private readonly AssetsServiceInstaller _assets = new(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() });
 
@@ -24,10 +23,13 @@ public sealed class TestTrackScope : LifetimeScope
             Container!.InjectGameObject(root);
     }
 
-    protected override void Configure(IContainerBuilder builder)
+    protected sealed override void Configure(IContainerBuilder builder)
     {
-        new DataManagerInstaller().Install(builder);
         _assets.Install(builder);
         new AssetsManagerInstaller().Install(builder);
+        ConfigureScene(builder);
     }
+
+    /// <summary>Registers what the scene needs besides the asset service.</summary>
+    protected abstract void ConfigureScene(IContainerBuilder builder);
 }
