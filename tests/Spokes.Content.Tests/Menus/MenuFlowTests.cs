@@ -26,10 +26,10 @@ public class MenuFlowTests
     [Fact]
     public void BuyingTheFalconWithEnoughMoneyEquipsItAndTheChoiceSurvivesARestart()
     {
-        string folder;
-        using (var rig = new MenusRig())
+        using var saves = new TempFolder("spokes-menus");
+        string folder = saves.Path;
+        using (var rig = new MenusRig(folder))
         {
-            folder = rig.Folder;
             rig.Resolve<InventoriesManager>().AddItem("Money", 1500);
             MarketScreen market = OpenMarket(rig);
             BikeSlotView falcon = market._bikeSlotViews[1];

@@ -18,9 +18,14 @@ namespace Spokes.Content.Tests.Menus;
 /// </summary>
 internal sealed class MenusRig : IDisposable
 {
+    private readonly TempFolder? _ownFolder;
+
+    /// <summary>A run over <paramref name="folder"/> (kept), or over a fresh folder deleted with the rig.</summary>
     public MenusRig(string? folder = null)
     {
-        Folder = folder ?? Directory.CreateTempSubdirectory("spokes-menus").FullName;
+        if (folder is null)
+            _ownFolder = new TempFolder("spokes-menus");
+        Folder = folder ?? _ownFolder!.Path;
         Host = new GameHost(new GameOptions { Headless = true, DataFolder = Folder, Width = 1920, Height = 1080 }, ContentCatalog.Create());
         ((HeadlessPlatform)World.Platform).ScreenSize = (1920, 1080);
         Mouse = World.GetModule<InputModule>().AddDevice(new FakePointerDevice("Mouse"));
@@ -73,5 +78,9 @@ internal sealed class MenusRig : IDisposable
         return File.Exists(path) ? File.ReadAllText(path) : null;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _ownFolder?.Dispose();
+    }
 }

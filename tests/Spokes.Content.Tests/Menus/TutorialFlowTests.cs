@@ -11,10 +11,10 @@ public class TutorialFlowTests
     [Fact]
     public void TheFirstUpgradeTutorialAdvancesOnItsTapsAndIsRememberedAfterARestart()
     {
-        string folder;
-        using (var rig = new MenusRig())
+        using var saves = new TempFolder("spokes-menus");
+        string folder = saves.Path;
+        using (var rig = new MenusRig(folder))
         {
-            folder = rig.Folder;
             var tutorial = rig.Resolve<TutorialManager>();
             MainMenuScreen menu = rig.Shown<MainMenuScreen>();
             Assert.Equal("open-upgrades", tutorial.GetCurrentStep(Sequence));

@@ -15,12 +15,13 @@ namespace Spokes.Content.Tests.Race.Levels;
 public sealed class LevelWorld : IDisposable
 {
     private readonly GameHost _host;
+    private readonly TempFolder _folder = new("spokes-level");
 
     public LevelWorld(int level, bool autoplay = false, int seed = 1)
     {
         Level = level;
         Layout = LevelLayouts.Shipped[level];
-        _host = new GameHost(new GameOptions { Headless = true, DataFolder = TempFolders.Create("spokes-level"), Level = level, Seed = seed }, ContentCatalog.Create());
+        _host = new GameHost(new GameOptions { Headless = true, DataFolder = _folder.Path, Level = level, Seed = seed }, ContentCatalog.Create());
         World = _host.World;
         if (autoplay)
             Autoplay = AutoplayDriver.Attach(World);
@@ -75,5 +76,9 @@ public sealed class LevelWorld : IDisposable
         return distance;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _folder.Dispose();
+    }
 }
