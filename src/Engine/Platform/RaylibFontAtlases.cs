@@ -1,0 +1,87 @@
+using Raylib_cs;
+using Spokes.Engine.Diagnostics;
+using Spokes.Engine.UI;
+
+namespace Spokes.Engine.Platform;
+
+/// <summary>
+/// A font's glyph atlases at the exact pixel sizes the screen asks for, so text stays crisp at every window
+/// size; the most recently used sizes are kept. Kept on the font and freed with it.
+/// </summary>
+internal sealed class RaylibFontAtlases : IDisposable
+{
+    private const int MaxAtlases = 32;
+
+    private readonly UiFont _font;
+    private readonly Dictionary<int, (Font Font, long LastUse)> _atlases = new();
+    private long _useCounter;
+
+    private RaylibFontAtlases(UiFont font) => _font = font;
+
+    /// <summary>The atlas of the font at a pixel size (the platform's own font for the stand-in).</summary>
+    public static Font Of(UiFont font, int pixelSize)
+    {
+        if (font.FileBytes is null)
+            return Raylib.GetFontDefault();
+        if (font.PainterData is not RaylibFontAtlases atlases)
+        {
+            atlases = new RaylibFontAtlases(font);
+            font.PainterData = atlases;
+        }
+        return atlases.Get(font.FileBytes, pixelSize);
+    }
+
+    private unsafe Font Get(byte[] file, int pixelSize)
+    {
+        long use = ++_useCounter;
+        if (_atlases.TryGetValue(pixelSize, out (Font Font, long LastUse) entry))
+        {
+            _atlases[pixelSize] = (entry.Font, use);
+            return entry.Font;
+        }
+        if (_atlases.Count >= MaxAtlases)
+            EvictOldest();
+        Font font;
+        int[] charset = UiFont.Charset;
+        fixed (byte* data = file)
+        fixed (int* codepoints = charset)
+        {
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+            font = Raylib.LoadFontFromMemory(type, data, file.Length, pixelSize, codepoints, charset.Length);
+        }
+        if (font.Texture.Id == 0)
+        {
+            Log.Warning("Font atlas failed for " + _font.Name + " at " + pixelSize + " px");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _atlases[pixelSize] = (font, use);
+        return font;
+    }
+
+    private void EvictOldest()
+    {
+        int oldest = -1;
+        long oldestUse = long.MaxValue;
+        foreach (KeyValuePair<int, (Font Font, long LastUse)> pair in _atlases)
+        {
+            if (pair.Value.LastUse < oldestUse)
+            {
+                oldestUse = pair.Value.LastUse;
+                oldest = pair.Key;
+            }
+        }
+        if (oldest >= 0 && _atlases.Remove(oldest, out (Font Font, long LastUse) entry))
+            Raylib.UnloadFont(entry.Font);
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            foreach ((Font font, long _) in _atlases.Values)
+                Raylib.UnloadFont(font);
+        }
+        _atlases.Clear();
+    }
+}
