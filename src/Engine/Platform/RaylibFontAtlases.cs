@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.UI;
+using Image = Raylib_cs.Image;
 
 namespace Spokes.Engine.Platform;
 
@@ -31,7 +32,7 @@ internal sealed class RaylibFontAtlases : IDisposable
         return atlases.Get(font.FileBytes, pixelSize);
     }
 
-    private unsafe Font Get(byte[] file, int pixelSize)
+    private Font Get(byte[] file, int pixelSize)
     {
         long use = ++_useCounter;
         if (_atlases.TryGetValue(pixelSize, out (Font Font, long LastUse) entry))
@@ -41,14 +42,7 @@ internal sealed class RaylibFontAtlases : IDisposable
         }
         if (_atlases.Count >= MaxAtlases)
             EvictOldest();
-        Font font;
-        int[] charset = UiFont.Charset;
-        fixed (byte* data = file)
-        fixed (int* codepoints = charset)
-        {
-            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = Raylib.LoadFontFromMemory(type, data, file.Length, pixelSize, codepoints, charset.Length);
-        }
+        Font font = LoadAtlas(file, pixelSize);
         if (font.Texture.Id == 0)
         {
             Log.Warning("Font atlas failed for " + _font.Name + " at " + pixelSize + " px");
@@ -57,6 +51,35 @@ internal sealed class RaylibFontAtlases : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[pixelSize] = (font, use);
         return font;
+    }
+
+    // The library's one-call font load packs glyphs in rows sized by the font size, and accented capitals that
+    // stand taller than that size run past the end of its atlas. Skyline packing places each glyph by its real
+    // size and skips (with a warning) any that would not fit, so a size never writes out of bounds.
+    private static unsafe Font LoadAtlas(byte[] file, int pixelSize)
+    {
+        const int padding = 4;
+        int[] charset = UiFont.Charset;
+        fixed (byte* data = file)
+        fixed (int* codepoints = charset)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, pixelSize, codepoints, charset.Length, FontType.Default);
+            if (glyphs is null)
+                return default;
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, charset.Length, pixelSize, padding, 1);
+            var font = new Font
+            {
+                BaseSize = pixelSize,
+                GlyphCount = charset.Length,
+                GlyphPadding = padding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
     }
 
     private void EvictOldest()

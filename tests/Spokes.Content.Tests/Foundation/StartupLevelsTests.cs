@@ -38,6 +38,23 @@ public class StartupLevelsTests
         Assert.Single(world.Scenes.LoadedScenes, s => s.Name == sceneName);
     }
 
+    [Theory]
+    [InlineData(0, "scenes/level-0")]
+    [InlineData(1, "scenes/level-1")]
+    [InlineData(2, "scenes/level-2")]
+    [InlineData(3, "scenes/level-3")]
+    [InlineData(4, "scenes/level-1")]
+    [InlineData(7, "scenes/level-1")]
+    public void LevelNumbersLoadTheTutorialThenCycleThroughTheLoopLevels(int level, string scene)
+    {
+        var levels = (LevelsConfig)ContentCatalog.Create().Create(LevelsPack.Levels);
+        LoadingParameters only = Assert.Single(levels.GetLevelData(level)!.LoadingData!.LoadingParameters);
+        Assert.Equal(scene, only.AssetReference.AssetGUID);
+        // The level's scene becomes the active one and goes when the next level's group loads.
+        Assert.True(only.IsActive);
+        Assert.False(only.IsUnloadable);
+    }
+
     [Fact]
     public void EveryConfiguredSceneIsCatalogued()
     {
