@@ -18,7 +18,8 @@ public class StartupLevelsTests
     [InlineData(7, 7, "Canyon Run")]
     public void TheGameStartsOnTheCurrentLevelBehindTheLoadingScreen(int? startLevel, int expectedLevel, string sceneName)
     {
-        string folder = TempFolders.Create("spokes-levels");
+        using var folderFolder = new TempFolder("spokes-levels");
+        string folder = folderFolder.Path;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Level = startLevel }, ContentCatalog.Create());
         World world = host.World;
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

@@ -14,13 +14,14 @@ namespace Spokes.Content.Tests.Race.Levels;
 /// <summary>The game started headless at one shipped level, until that level's scene stands with its race on it.</summary>
 public sealed class LevelWorld : IDisposable
 {
+    private readonly TempFolder _folder = new("spokes-level");
     private readonly GameHost _host;
 
     public LevelWorld(int level, bool autoplay = false, int seed = 1)
     {
         Level = level;
         Layout = LevelLayouts.Shipped[level];
-        _host = new GameHost(new GameOptions { Headless = true, DataFolder = TempFolders.Create("spokes-level"), Level = level, Seed = seed }, ContentCatalog.Create());
+        _host = new GameHost(new GameOptions { Headless = true, DataFolder = _folder.Path, Level = level, Seed = seed }, ContentCatalog.Create());
         World = _host.World;
         if (autoplay)
             Autoplay = AutoplayDriver.Attach(World);
@@ -75,5 +76,9 @@ public sealed class LevelWorld : IDisposable
         return distance;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _folder.Dispose();
+    }
 }
