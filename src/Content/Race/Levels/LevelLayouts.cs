@@ -84,7 +84,7 @@ public static class LevelLayouts
             new Stretch("Dry River", new Vector3[] { new(425, 0, 560), new(440, 0, 680), new(480, 3, 770), new(480, 3, 900), new(480, 3, 1060) }),
         },
         Start = On(0, 15f),
-        Finish = On(2, 230f),
+        Finish = On(2, 180f),
         Barrier = On(2, -20f),
         Jumps = new[] { new JumpSpot(On(0, 215f)), new JumpSpot(On(1, 170f)) },
         Traps = new[]
@@ -148,7 +148,7 @@ public static class LevelLayouts
             new Stretch("Slag Run", new Vector3[] { new(520, 0, 130), new(540, 0, 70), new(560, 0, -40), new(562, 0, -200), new(562, 0, -400) }),
         },
         Start = On(0, 15f),
-        Finish = On(3, 200f),
+        Finish = On(3, 150f),
         Barrier = On(3, -20f),
         Jumps = new[] { new JumpSpot(On(0, 55f)) },
         Traps = new[]
@@ -218,7 +218,7 @@ public static class LevelLayouts
             new Stretch("Snowfield", new Vector3[] { new(540, 2, 460), new(560, 2, 520), new(560, 2, 620), new(540, 2, 720), new(540, 2, 880), new(540, 2, 1000) }),
         },
         Start = On(0, 15f),
-        Finish = On(3, 240f),
+        Finish = On(3, 215f),
         Barrier = On(3, -20f),
         // The kicker ends just before the road drops, for a long flight over the descent.
         Jumps = new[] { new JumpSpot(On(1, 62f), 10f, 2.2f) },
