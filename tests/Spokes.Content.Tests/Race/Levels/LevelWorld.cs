@@ -14,8 +14,8 @@ namespace Spokes.Content.Tests.Race.Levels;
 /// <summary>The game started headless at one shipped level, until that level's scene stands with its race on it.</summary>
 public sealed class LevelWorld : IDisposable
 {
-    private readonly GameHost _host;
     private readonly TempFolder _folder = new("spokes-level");
+    private readonly GameHost _host;
 
     public LevelWorld(int level, bool autoplay = false, int seed = 1)
     {
