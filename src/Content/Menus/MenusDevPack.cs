@@ -172,7 +172,7 @@ public sealed class MenusDevPack : IContentPack
         next.SceneObject.AddComponent(new NextBikePrice { _priceHandler = price });
     }
 
-    /// <summary>The debug panel at the right, under the money, on a canvas above the game's UI.</summary>
+    /// <summary>The debug panel at the right, under the money, on a canvas above the game's UI, over the main menu only.</summary>
     private static void BuildDebugCanvas(Scene scene)
     {
         SceneObject canvasObject = scene.CreateObject("Debug Canvas");
@@ -190,5 +190,6 @@ public sealed class MenusDevPack : IContentPack
         Button restart = MenuKit.Button(canvasObject, "Restart", new Vector2(1f, 1f), new Vector2(-24f, -440f), new Vector2(240f, 80f), "RESTART", new Color(0.08f, 0.1f, 0.16f, 0.82f), Color.Black.WithAlpha(0.4f), 34f, new Vector2(1f, 1f));
         var restartButton = restart.SceneObject.AddComponent<RestartButton>();
         restart.OnPointerClick += restartButton.Restart;
+        canvasObject.AddComponent(new DebugPanelVisibility { _objects = { panel.SceneObject, restart.SceneObject } });
     }
 }
