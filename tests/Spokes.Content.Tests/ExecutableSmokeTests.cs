@@ -39,7 +39,8 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = TempFolders.Create("spokes-smoke");
+        using var dataFolder = new TempFolder("spokes-smoke");
+        string data = dataFolder.Path;
         (int code, string output) = Run(dll!, "--headless", "--frames", "30", "--data-folder", data, "--seed", "1");
         Assert.True(code == 0, output);
         Assert.Contains("Game Manager Installed", output, StringComparison.Ordinal);
@@ -52,7 +53,8 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = TempFolders.Create("spokes-smoke");
+        using var dataFolder = new TempFolder("spokes-smoke");
+        string data = dataFolder.Path;
         string shot = Path.Combine(data, "shot.png");
         (int code, string output) = Run(dll!, "--frames", "20", "--screenshot", shot, "--data-folder", data);
         Assert.True(code == 0, output);

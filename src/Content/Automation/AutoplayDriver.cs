@@ -1,8 +1,10 @@
 using System.Numerics;
 using Spokes.Engine.Input;
 using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
+using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Input;
 using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Tracks;
@@ -13,7 +15,8 @@ namespace Spokes.Content.Automation;
 /// <summary>
 /// A simulated player for unattended runs: it takes over the pointer and plays as a person would, through the same
 /// input path: taps to start, holds to ride, drags toward a free lane at each obstacle, double-taps for nitro when
-/// the gauge is above half, taps through the tutorial overlays and the results.
+/// the gauge is above half, taps through the tutorial overlays and the results, closes any offer after a race and
+/// presses Play on the main menu.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -83,6 +86,27 @@ public sealed class AutoplayDriver : Component
                 Tap(centre, hold: false);
             else
                 Release();
+            return;
+        }
+        // The offer after a race is closed, as a player keen on the next race would.
+        if (ui.GetUiElement<UpgradesScreen>() is { } upgrades)
+        {
+            PressButton(upgrades.IsShownAfterRace ? upgrades._tapExitButton ?? upgrades._closeButton : upgrades._closeButton);
+            return;
+        }
+        if (ui.GetUiElement<MarketScreen>() is { } market)
+        {
+            PressButton(market._closeButton);
+            return;
+        }
+        if (ui.GetUiElement<GarageScreen>() is { } garage)
+        {
+            PressButton(garage._closeButton);
+            return;
+        }
+        if (ui.GetUiElement<MainMenuScreen>() is { } menu && ui.GetUiElement<StartScreen>() is null)
+        {
+            PressButton(menu._playButton);
             return;
         }
         if (ui.GetUiElement<StartScreen>() is { } start && start.IsReady && start.IsListening)
@@ -214,6 +238,18 @@ public sealed class AutoplayDriver : Component
             }
         }
         return false;
+    }
+
+    private void PressButton(Button? button)
+    {
+        RectTransform? rect = button is not null && button.IsAlive && button.SceneObject.ActiveInHierarchy ? button.GetComponent<RectTransform>() : null;
+        if (rect is null || !rect.GetScreenRect(out UiRect area))
+        {
+            Release();
+            return;
+        }
+        Tap(area.Center, hold: false);
+        _wait = Time.UnscaledTime + 0.6d;
     }
 
     private void Tap(Vector2 at, bool hold)

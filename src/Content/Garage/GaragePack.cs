@@ -64,11 +64,13 @@ public sealed class GaragePack : IContentPack
         SceneObject focus = scene.CreateObject("Garage Focus");
         focus.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
         SceneObject shot = scene.CreateObject("Garage Camera");
-        shot.Transform.LocalPosition = new Vector3(-1.45f, 1.3f, -3.35f);
+        // The bike stands right of centre and a little high: the upgrades panel covers the left of the
+        // screen and the garage's bike cards the bottom.
+        shot.Transform.LocalPosition = new Vector3(-1.9f, 1.55f, -4.3f);
         var virtualCamera = shot.AddComponent(new VirtualCamera
         {
             lookAt = focus.Transform,
-            lookAtOffset = new Vector3(0.2f, 0f, 0f),
+            lookAtOffset = new Vector3(-0.8f, -0.3f, 0.35f),
             fieldOfView = 42f,
             Priority = 30,
         });

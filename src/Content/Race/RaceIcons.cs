@@ -10,7 +10,7 @@ public static class RaceIcons
     /// <summary>Medal colours of places 1 to 4 (gold, silver, bronze, plain).</summary>
     public static readonly (string Light, string Dark)[] PlaceColours =
     {
-        ("#FFE066", "#E5A100"), ("#F1F4F8", "#A9B4C4"), ("#F2B27A", "#B8692E"), ("#C9D4E4", "#7D8CA3"),
+        ("#FFE066", "#E5A100"), ("#F1F4F8", "#A9B4C4"), ("#F2B27A", "#B8692E"), ("#9FB3D1", "#5B6B86"),
     };
 
     /// <summary>A round medal on a ribbon with a star, in a place's colours.</summary>

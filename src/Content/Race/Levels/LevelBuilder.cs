@@ -146,12 +146,12 @@ public static class LevelBuilder
                     trap.GetComponent<HammerController>()!.strikeDistance = post - 1.7f;
                     break;
                 case TrapKind.Arm:
-                    // Beside the road, the arm swinging from upright to flat over the lanes on its side.
+                    // Beside the road, the arm swinging from upright down to flat across the lanes on its side, a bike's height up.
                     trap = world.Instantiate(TrapTemplates.Arm, traps.Transform);
                     trap.Transform.Position = s.position + s.right * (side * post);
                     trap.Transform.Rotation = RotationMath.LookRotation(s.forward * side, s.up);
                     Transform arm = trap.Transform.Find("Arm")!;
-                    arm.LocalPosition = new Vector3(0f, 1.3f, 0f);
+                    arm.LocalPosition = new Vector3(0f, 1f, 0f);
                     var swing = arm.SceneObject.GetComponent<SemiRotator>()!;
                     swing.minAngle = 0f;
                     swing.maxAngle = 90f;

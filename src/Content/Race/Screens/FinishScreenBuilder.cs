@@ -77,9 +77,9 @@ public static class FinishScreenBuilder
         element.place = Text(UiFactory.Node(row.SceneObject, "Place", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(140f, 100f)), Places[index], UiStyle.BodySize * 1.3f, UiStyle.Ink, title, TextAnchor.MiddleCenter);
         element.prize = RaceScreensPack.Quiet(UiFactory.Icon(UiFactory.Node(row.SceneObject, "Prize", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(96f, 96f)), prizes[Math.Min(index, prizes.Length - 1)]));
         element.flag = RaceScreensPack.Quiet(UiFactory.Icon(UiFactory.Node(row.SceneObject, "Flag", new Vector2(0f, 0.5f), new Vector2(310f, 0f), new Vector2(104f, 78f)), null));
-        element.label = Text(UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(640f, 0f), new Vector2(520f, 90f)), "", UiStyle.BodySize * 1.15f, UiStyle.Ink, title, TextAnchor.MiddleLeft);
+        element.label = Text(UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(440f, 0f), new Vector2(440f, 90f)), "", UiStyle.BodySize * 1.15f, UiStyle.Ink, title, TextAnchor.MiddleLeft);
 
-        RectTransform reward = UiFactory.Node(row.SceneObject, "Reward", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 90f));
+        RectTransform reward = UiFactory.Node(row.SceneObject, "Reward", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 90f));
         RaceScreensPack.Quiet(UiFactory.Panel(reward, UiStyle.Card, 45f));
         element.rewardLayoutGroup = reward.SceneObject.AddComponent<HorizontalLayoutGroup>();
         element.rewardLayoutGroup.Spacing = 8f;

@@ -30,17 +30,17 @@ public static class StartScreenBuilder
         UiFont title = root.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey);
         Sprite unknown = root.World.Assets.Load<Sprite>(RaceFlowPack.UnknownFlagKey);
 
-        RectTransform panel = UiFactory.Node(root, "Panel", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(1000f, 760f));
+        RectTransform panel = UiFactory.Node(root, "Panel", new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(860f, 640f));
         screen.canvasGroup = Quiet(panel.SceneObject);
         RectTransform card = UiFactory.Fill(panel.SceneObject, "Card");
         RaceScreensPack.Quiet(UiFactory.Panel(card, UiStyle.Panel, UiStyle.PanelRadius, UiStyle.PanelShadow, 10f));
-        Text(UiFactory.Node(card.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 100f)),
-            "Searching for opponents", UiStyle.TitleSize * 0.8f, UiStyle.Ink, title);
+        Text(UiFactory.Node(card.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 90f)),
+            "Searching for opponents", UiStyle.TitleSize * 0.7f, UiStyle.Ink, title);
         screen.playerInfoElements = new PlayerInfoElement[Rows];
         for (int i = 0; i < Rows; i++)
             screen.playerInfoElements[i] = Row(card.SceneObject, i, unknown, title);
 
-        RectTransform prompt = UiFactory.Node(root, "Tap To Start", new Vector2(0.5f), new Vector2(0f, -390f), new Vector2(900f, 110f));
+        RectTransform prompt = UiFactory.Node(root, "Tap To Start", new Vector2(0.5f), new Vector2(0f, -340f), new Vector2(900f, 110f));
         screen.tapTextGroup = Quiet(prompt.SceneObject);
         screen.tapTextGroup.Alpha = 0f;
         Label tap = Text(prompt, "Tap to start", UiStyle.TitleSize, UiStyle.TextOnColour, title);
@@ -68,12 +68,12 @@ public static class StartScreenBuilder
 
     private static PlayerInfoElement Row(SceneObject card, int index, Sprite unknown, UiFont title)
     {
-        RectTransform row = UiFactory.Node(card, "Row " + index, new Vector2(0.5f, 1f), new Vector2(0f, -205f - 132f * index), new Vector2(880f, 116f));
+        RectTransform row = UiFactory.Node(card, "Row " + index, new Vector2(0.5f, 1f), new Vector2(0f, -180f - 114f * index), new Vector2(780f, 100f));
         RaceScreensPack.Quiet(UiFactory.Panel(row, index == 0 ? Color.FromHex("#FFF4DC") : UiStyle.Card, UiStyle.CardRadius));
         var element = row.SceneObject.AddComponent<PlayerInfoElement>();
-        RectTransform flag = UiFactory.Node(row.SceneObject, "Flag", new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(112f, 84f));
+        RectTransform flag = UiFactory.Node(row.SceneObject, "Flag", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(104f, 78f));
         element.flag = RaceScreensPack.Quiet(UiFactory.Icon(flag, unknown));
-        RectTransform name = UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(480f, 0f), new Vector2(620f, 90f));
+        RectTransform name = UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(580f, 90f), new Vector2(0f, 0.5f));
         element.label = UiFactory.Label(name, SearchingText, UiStyle.BodySize * 1.2f, index == 0 ? UiStyle.Ink : UiStyle.InkSoft, TextAnchor.MiddleLeft, title);
         element.label.RaycastTarget = false;
         return element;

@@ -11,6 +11,7 @@ using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;
+using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
@@ -28,6 +29,7 @@ public class RaceController : Component
     public const string MoneyItem = "Money";
     public const int StartScreenLayer = 3;
     public const int FinishScreenLayer = 3;
+    public const int MainMenuLayer = 5;
 
     public FakeOnlineConfig? fakeOnlineConfig;
 
@@ -48,6 +50,7 @@ public class RaceController : Component
     internal BikesManager? _bikesManager;
     internal StartScreen? _startScreen;
     internal FinishScreen? _finishScreen;
+    internal MainMenuScreen? _mainMenuScreen;
     internal PlayerBike? _playerVehicle;
     internal string _playerName = "Player";
     internal int _reward;
@@ -58,6 +61,9 @@ public class RaceController : Component
     private bool _isSetUp;
     private bool _isStartPending;
     private bool _isStarted;
+    private bool _isSettingUp;
+    private bool _isInMenu;
+    private MainMenuScreen? _playSubscribed;
     private bool _isBikesSubscribed;
     private FinishScreen? _continueSubscribed;
     private StartScreen? _startSubscribed;
@@ -148,9 +154,12 @@ public class RaceController : Component
         SpawnBike().Forget();
         int level = _levelsManager?.CurrentLevel ?? 0;
         if (level <= 0)
+        {
             OnInitializeRace();
-        else
-            OpenMenu();
+            ShowEndRaceScreen();
+            return;
+        }
+        OpenMenu().Forget();
         if (_bikesManager is not null && !_isBikesSubscribed)
         {
             _bikesManager.OnBikeUpdated += OnBikeChanged;
@@ -158,11 +167,12 @@ public class RaceController : Component
             _bikesManager.OnStatUpgraded += OnBikeChanged;
             _isBikesSubscribed = true;
         }
-        ShowEndRaceScreen();
     }
 
     protected override void OnDisable()
     {
+        _isInMenu = false;
+        UnsubscribePlay();
         CloseMenu();
         if (_startSubscribed is not null)
         {
@@ -224,17 +234,71 @@ public class RaceController : Component
     /// </summary>
     public void ShowEndRaceScreen()
     {
-        if (_loadingManager is null || _loadingManager.IsInitialLevel)
+        if (_loadingManager is null || _loadingManager.IsInitialLevel || _uiManager is null || _bikesManager is null)
             return;
-        // The menu screens are not part of the game yet: there is no offer to show.
+        AfterRaceOffer.Show(_uiManager, _bikesManager).Forget();
     }
 
-    // The menu of levels after the first: until the menu screens are in the game, the race is set up at once.
-    private void OpenMenu() => OnInitializeRace();
-
-    private void CloseMenu()
+    protected override void Update()
     {
+        // The menu screens lead back to the main menu their own way; Play is followed to whichever one is up.
+        if (!_isInMenu || _uiManager is null)
+            return;
+        MainMenuScreen? shown = _uiManager.GetUiElement<MainMenuScreen>();
+        if (shown is not null && !ReferenceEquals(shown, _playSubscribed))
+            SubscribePlay(shown);
     }
+
+    // Levels after the first open on the main menu; Play sets the race up.
+    private async Task OpenMenu()
+    {
+        if (_uiManager is null)
+            return;
+        MainMenuScreen? menu = _uiManager.GetUiElement<MainMenuScreen>();
+        if (menu is null)
+        {
+            try
+            {
+                menu = await _uiManager.ShowUiElement<MainMenuScreen>(MainMenuLayer);
+            }
+            catch (InvalidOperationException e)
+            {
+                // Without a menu there is no Play button: the race is set up at once rather than never.
+                Log.Error("The main menu could not be shown: " + e.Message);
+                OnInitializeRace();
+                return;
+            }
+        }
+        if (!IsAlive || !IsActiveAndEnabled)
+        {
+            _uiManager.HideUiElement(menu);
+            return;
+        }
+        _mainMenuScreen = menu;
+        _isInMenu = true;
+        if (menu is not null)
+            SubscribePlay(menu);
+        ShowEndRaceScreen();
+    }
+
+    private void SubscribePlay(MainMenuScreen menu)
+    {
+        UnsubscribePlay();
+        menu.PlayButtonPressed += OnInitializeRace;
+        _playSubscribed = menu;
+        _mainMenuScreen = menu;
+    }
+
+    private void UnsubscribePlay()
+    {
+        if (_playSubscribed is null)
+            return;
+        _playSubscribed.PlayButtonPressed -= OnInitializeRace;
+        _playSubscribed = null;
+    }
+
+    // Every main menu goes, also one a menu screen opened a second time.
+    private void CloseMenu() => _uiManager?.HideAllUiElements<MainMenuScreen>();
 
     private bool IsTaken(string nick)
     {
@@ -263,8 +327,10 @@ public class RaceController : Component
 
     private async Task InitializeRace()
     {
-        if (_uiManager is null)
+        // A second Play while the start screen is on its way sets up nothing more.
+        if (_uiManager is null || _isSettingUp || _startScreen is not null)
             return;
+        _isSettingUp = true;
         _track?.PreparePath();
         StartScreen? screen;
         try
@@ -277,6 +343,10 @@ public class RaceController : Component
             Log.Error("The start screen could not be shown: " + e.Message);
             return;
         }
+        finally
+        {
+            _isSettingUp = false;
+        }
         if (screen is null)
             return;
         if (!IsAlive || !IsActiveAndEnabled)
@@ -284,6 +354,8 @@ public class RaceController : Component
             _uiManager.HideUiElement(screen);
             return;
         }
+        _isInMenu = false;
+        UnsubscribePlay();
         CloseMenu();
         _startScreen = screen;
         screen.Initialize(_playerInfoList);

@@ -93,6 +93,13 @@ public class PlayerBike : VehicleBase
     /// <summary>The trick of the last take-off ("SpreadLegs", "TwistedLegs" or empty).</summary>
     public string TrickName => _trickName;
 
+    /// <summary>
+    /// The nitro tutorial opens on level 0 only, once a bike, on the ground, when the gauge is above a fifth, and
+    /// never after the finish, where it would pause the game under the results.
+    /// </summary>
+    public bool NitroTutorialDue => !_isFinished && !_isTutorialPassed && _levelsManager is not null && _levelsManager.CurrentLevel == 0
+        && _nitroAmount > maxNitroAmount * TutorialShare && !IsFlying;
+
     /// <summary>The next 10 % step of the capacity strictly above the gauge.</summary>
     public float NextNitroMilestone => maxNitroAmount * MathF.Ceiling((_nitroAmount + 0.001f) / maxNitroAmount * 10f) * 0.1f;
 
@@ -313,8 +320,7 @@ public class PlayerBike : VehicleBase
         Offset = Math.Clamp(Offset + _playerInput.Delta.X * inputSpeed * dt, -OffsetLimit, OffsetLimit);
         if (_raceScreen is not null && maxNitroAmount > 0f)
             _raceScreen.SetNitro(_nitroAmount / maxNitroAmount);
-        if (!_isFinished && !_isTutorialPassed && _levelsManager is not null && _levelsManager.CurrentLevel == 0
-            && _nitroAmount > maxNitroAmount * TutorialShare && !IsFlying && _uiManger is not null)
+        if (NitroTutorialDue && _uiManger is not null)
         {
             _isTutorialPassed = true;
             _uiManger.ShowUiElement<TutorialScreen>(10).Forget();
@@ -368,7 +374,7 @@ public class PlayerBike : VehicleBase
         }
     }
 
-    private void OnCollected(string itemID)
+    internal void OnCollected(string itemID)
     {
         if (string.Equals(itemID, TurboItem, StringComparison.Ordinal))
         {
