@@ -1,4 +1,6 @@
 using Spokes.Content;
+using Spokes.Content.Automation;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Platform;
 
@@ -25,15 +27,29 @@ internal static class Program
             return 2;
         }
 
-        using var host = new GameHost(options, ContentCatalog.Create());
+        AssetCatalog catalog = ContentCatalog.Create();
+        if (options.Scene is not null && !catalog.Contains(ScenePrefix + options.Scene))
+        {
+            Console.Error.WriteLine("Unknown scene \"" + options.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentScenes(catalog)));
+            return 2;
+        }
+
+        GameHost? started = null;
+        try
+        {
+            started = new GameHost(options, catalog);
+        }
+        catch (PlatformUnavailableException)
+        {
+            // The host has logged the one line that says what to do.
+            return 3;
+        }
+        using GameHost host = started;
+        if (options.Autoplay)
+            AutoplayDriver.Attach(host.World);
         if (options.Scene is not null)
         {
-            string scene = "scenes/" + options.Scene;
-            if (!host.World.Assets.Catalog.Contains(scene))
-            {
-                Log.Error("No scene under key '" + scene + "'");
-                return 2;
-            }
+            string scene = ScenePrefix + options.Scene;
             host.World.Scenes.LoadSceneAsync(scene);
         }
         else
@@ -42,5 +58,20 @@ internal static class Program
             host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
         }
         return host.Run();
+    }
+
+    private const string ScenePrefix = "scenes/";
+
+    // Every scene a player can start in by name; the start-up scene is the game itself.
+    private static List<string> DevelopmentScenes(AssetCatalog catalog)
+    {
+        var names = new List<string>();
+        foreach (string key in catalog.Keys)
+        {
+            if (key.StartsWith(ScenePrefix, StringComparison.Ordinal) && key != ContentCatalog.StartupScene && catalog.AssetType(key) == typeof(SceneDefinition))
+                names.Add(key[ScenePrefix.Length..]);
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names;
     }
 }

@@ -39,7 +39,8 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+        using var dataFolder = new TempFolder("spokes-smoke");
+        string data = dataFolder.Path;
         (int code, string output) = Run(dll!, "--headless", "--frames", "30", "--data-folder", data, "--seed", "1");
         Assert.True(code == 0, output);
         Assert.Contains("Game Manager Installed", output, StringComparison.Ordinal);
@@ -47,14 +48,13 @@ public class ExecutableSmokeTests
         Assert.True(File.Exists(Path.Combine(data, "logs", "spokes.log")));
     }
 
-    [Fact]
+    [DisplayFact]
     public void WindowedRunWritesAScreenshot()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return;
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+        using var dataFolder = new TempFolder("spokes-smoke");
+        string data = dataFolder.Path;
         string shot = Path.Combine(data, "shot.png");
         (int code, string output) = Run(dll!, "--frames", "20", "--screenshot", shot, "--data-folder", data);
         Assert.True(code == 0, output);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
@@ -8,6 +9,9 @@ namespace Spokes.Engine.Platform;
 public sealed class GameHost : IDisposable
 {
     private readonly GameOptions _options;
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private volatile string? _stopSignal;
+    private bool _stopLogged;
     private bool _disposed;
 
     /// <summary>Makes the platform and world the options ask for.</summary>
@@ -17,13 +21,28 @@ public sealed class GameHost : IDisposable
         string dataFolder = DataFolder.Resolve(options.DataFolder);
         Directory.CreateDirectory(dataFolder);
         Log.OpenFile(Path.Combine(dataFolder, "logs", "spokes.log"));
-        IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(options.Width, options.Height);
-        World = new World(platform, catalog)
+        try
         {
-            DataFolder = dataFolder,
-            Options = options,
-            Seed = options.Seed ?? Environment.TickCount,
-        };
+            IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(options.Width, options.Height);
+            World = new World(platform, catalog, modules: EngineModules.CreateStandard())
+            {
+                DataFolder = dataFolder,
+                Options = options,
+                Seed = options.Seed ?? Environment.TickCount,
+                // Three frames' worth in one hook is a hitch a player sees; the log names the module and hook.
+                SlowHookThreshold = TimeSpan.FromMilliseconds(50),
+            };
+        }
+        catch (PlatformUnavailableException e)
+        {
+            Log.Error(e.Message);
+            Log.CloseFile();
+            throw;
+        }
+        // Ctrl+C and a terminate request end the game the way closing the window does: the loop stops after
+        // its frame and the quit runs (saves flushed). A second signal while that runs ends the process at once.
+        foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            _signals.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
         // One seed drives every random draw of the game, so an automation run can be repeated exactly.
         Mathematics.RandomSource.Shared.Reset(World.Seed);
         Log.Info("Spokes starting; data folder " + dataFolder + ", seed " + World.Seed);
@@ -36,7 +55,7 @@ public sealed class GameHost : IDisposable
     public int Run()
     {
         int frames = 0;
-        while (!World.QuitRequested && !World.Platform.QuitRequested)
+        while (!World.QuitRequested && !World.Platform.QuitRequested && !StopSignalled())
         {
             frames++;
             bool last = _options.Frames > 0 && frames >= _options.Frames;
@@ -53,10 +72,35 @@ public sealed class GameHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        StopSignalled();
         World.NotifyQuit();
         World.Dispose();
         World.Platform.Dispose();
+        foreach (PosixSignalRegistration registration in _signals)
+            registration.Dispose();
         Log.Info("Spokes stopped");
         Log.CloseFile();
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        if (_stopSignal is not null)
+            return;
+        _stopSignal = context.Signal.ToString();
+        context.Cancel = true;
+    }
+
+    // Read on the main thread, which also logs it there.
+    private bool StopSignalled()
+    {
+        string? signal = _stopSignal;
+        if (signal is null)
+            return false;
+        if (!_stopLogged)
+        {
+            _stopLogged = true;
+            Log.Info("Stopping on " + signal);
+        }
+        return true;
     }
 }

@@ -50,9 +50,10 @@ public sealed class AssetsService : IAssetsService
         {
             return await provider.ProvideAsset<T>(contract, container, progressCallback);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
             // The caller's await fails with the error; the log keeps a trace for fire-and-forget callers.
+            // A load cancelled because its scene or the game is closing is not an error and is not logged.
             Log.Exception(e, "Asset request for " + DescribeContract(contract) + " failed");
             throw;
         }

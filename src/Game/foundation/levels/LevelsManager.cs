@@ -13,10 +13,10 @@ namespace Spokes.Game.Foundation.Levels;
 public sealed class LevelsManager : IInitializable
 {
     // Type names on every object: the saved list carries its own "$type" with a "$values" array.
-    private readonly JsonSerializerSettings _levelsJsonSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+    private static readonly JsonSerializerSettings _levelsJsonSerializerSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
 
     // Read without type names, so the wrapped form and a plain array both parse as the list.
-    private readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.Create(false, TypeNameHandling.None);
+    private static readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.None);
 
     private LevelsConfig _levelsConfig = null!;
     private DatabaseManager _databaseManager = null!;
@@ -75,8 +75,9 @@ public sealed class LevelsManager : IInitializable
         {
             levels = JsonConvert.DeserializeObject<List<int>>(text, _readSettings);
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Whatever a damaged save makes the reader throw, the levels start afresh and the game goes on.
             SavedState.KeepAside(_databaseManager, key, e.Message);
             ProvideLevelsToDatabase();
             return;
