@@ -16,7 +16,6 @@ public sealed class LevelWorld : IDisposable
 {
     private readonly TempFolder _folder = new("spokes-level");
     private readonly GameHost _host;
-    private readonly TempFolder _folder = new("spokes-level");
 
     public LevelWorld(int level, bool autoplay = false, int seed = 1)
     {
