@@ -1,4 +1,5 @@
 using Spokes.Content;
+using Spokes.Content.Automation;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Platform;
@@ -44,6 +45,8 @@ internal static class Program
             return 3;
         }
         using GameHost host = started;
+        if (options.Autoplay)
+            AutoplayDriver.Attach(host.World);
         if (options.Scene is not null)
         {
             string scene = ScenePrefix + options.Scene;

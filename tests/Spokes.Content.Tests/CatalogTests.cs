@@ -10,7 +10,6 @@ public class CatalogTests
     {
         AssetCatalog catalog = ContentCatalog.Create();
         using World world = World.CreateHeadless(catalog);
-        world.DataFolder = Directory.CreateTempSubdirectory("spokes-content").FullName;
         var failures = CatalogCheck.LoadEveryKey(world);
         Assert.True(failures.Count == 0, string.Join("\n", failures.Select(f => f.Key + ": " + f.Error.Message)));
     }

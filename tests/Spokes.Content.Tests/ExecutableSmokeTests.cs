@@ -42,7 +42,8 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+        using var dataFolder = new TempFolder("spokes-smoke");
+        string data = dataFolder.Path;
         (int code, string output) = Run(dll!, "--headless", "--frames", "30", "--data-folder", data, "--seed", "1");
         Assert.True(code == 0, output);
         Assert.Contains("Game Manager Installed", output, StringComparison.Ordinal);
@@ -55,7 +56,8 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+        using var dataFolder = new TempFolder("spokes-smoke");
+        string data = dataFolder.Path;
         string shot = Path.Combine(data, "shot.png");
         (int code, string output) = Run(dll!, "--frames", "20", "--screenshot", shot, "--data-folder", data);
         Assert.True(code == 0, output);

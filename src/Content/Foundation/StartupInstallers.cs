@@ -1,6 +1,7 @@
 using Spokes.Content.Audio;
 using Spokes.Content.Bikes;
 using Spokes.Content.Kit;
+using Spokes.Content.Menus;
 using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
@@ -23,6 +24,7 @@ using Spokes.Game.Progression.Purchases;
 using Spokes.Game.Progression.Quests;
 using Spokes.Game.Progression.Rewards;
 using Spokes.Game.Progression.Tokens;
+using Spokes.Game.Progression.Tutorials;
 using Spokes.Game.Progression.Upgrade;
 
 namespace Spokes.Content.Foundation;
@@ -60,6 +62,7 @@ internal static class StartupInstallers
         new TokensManagerInstaller { _tokensConfig = assets.Load<TokensConfig>(QuestsPack.Tokens) },
         new RewardsManagerInstaller(),
         new QuestsManagerInstaller { _questsConfig = assets.Load<QuestsConfig>(QuestsPack.Quests) },
+        new TutorialManagerInstaller { _tutorialConfig = assets.Load<TutorialConfig>(TutorialPack.Config) },
         new CharactersManagerInstaller { _charactersConfig = assets.Load<CharactersConfig>(CharactersPack.Config) },
         new CustomizationsManagerInstaller { _customizationsConfig = assets.Load<CustomizationsConfig>(CustomizationsPack.Config) },
     };

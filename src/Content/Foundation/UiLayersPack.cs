@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Content.Menus;
 using Spokes.Content.Race.Screens;
 using Spokes.Content.Ui;
 using Spokes.Engine.Assets;
@@ -26,7 +27,7 @@ public sealed class UiLayersPack : IContentPack
     public void Register(AssetCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.Add(Config, () => RaceScreensPack.AddTo(new UiConfig().Add<LoadingScreen>(LoadingScreenTemplate)));
+        catalog.Add(Config, () => MenuScreensPack.AddTo(RaceFlowScreensPack.AddTo(RaceScreensPack.AddTo(new UiConfig().Add<LoadingScreen>(LoadingScreenTemplate)))));
         catalog.AddTemplate(LoadingScreenTemplate, "Loading Screen", BuildLoadingScreen);
         catalog.AddTemplate(CountTemplate, "Count", BuildCount);
     }

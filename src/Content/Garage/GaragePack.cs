@@ -25,6 +25,9 @@ public sealed class GaragePack : IContentPack
     /// <summary>The layer index of <see cref="BikesManager.GarageLayer"/>, clear of the race's layers.</summary>
     public const int GarageLayerIndex = 13;
 
+    /// <summary>Where the showroom stands: far below every track, so no race ever sees it and it sees no race.</summary>
+    public static readonly Vector3 Origin = new(0f, -500f, 0f);
+
     private static readonly Color _accent = Color.FromHex("#FF7A1A");
 
     public void Register(AssetCatalog catalog)
@@ -36,22 +39,19 @@ public sealed class GaragePack : IContentPack
     private static void Build(Scene scene)
     {
         scene.World.Layers.Define(GarageLayerIndex, BikesManager.GarageLayer);
-        scene.CreateObject("Environment").AddComponent(new RenderEnvironment
+        var environment = new RenderSettings
         {
-            settings = new RenderSettings
-            {
-                skyZenith = Color.FromHex("#1C2230"),
-                skyHorizon = Color.FromHex("#39414F"),
-                skyGround = Color.FromHex("#2A2E36"),
-                ambientSky = Color.FromHex("#B9C6E0"),
-                ambientGround = Color.FromHex("#6E6256"),
-                ambientIntensity = 0.7f,
-                fog = false,
-                shadowDistance = 14f,
-                shadowStrength = 0.55f,
-                sunDisc = false,
-            },
-        });
+            skyZenith = Color.FromHex("#1C2230"),
+            skyHorizon = Color.FromHex("#39414F"),
+            skyGround = Color.FromHex("#2A2E36"),
+            ambientSky = Color.FromHex("#B9C6E0"),
+            ambientGround = Color.FromHex("#6E6256"),
+            ambientIntensity = 0.7f,
+            fog = false,
+            shadowDistance = 14f,
+            shadowStrength = 0.55f,
+            sunDisc = false,
+        };
 
         BuildRoom(scene);
         Transform spawnPoint = BuildTurntable(scene);
@@ -64,11 +64,13 @@ public sealed class GaragePack : IContentPack
         SceneObject focus = scene.CreateObject("Garage Focus");
         focus.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
         SceneObject shot = scene.CreateObject("Garage Camera");
-        shot.Transform.LocalPosition = new Vector3(-1.45f, 1.3f, -3.35f);
+        // The bike stands right of centre and a little high: the upgrades panel covers the left of the
+        // screen and the garage's bike cards the bottom.
+        shot.Transform.LocalPosition = new Vector3(-1.9f, 1.55f, -4.3f);
         var virtualCamera = shot.AddComponent(new VirtualCamera
         {
             lookAt = focus.Transform,
-            lookAtOffset = new Vector3(0.2f, 0f, 0f),
+            lookAtOffset = new Vector3(-0.8f, -0.3f, 0.35f),
             fieldOfView = 42f,
             Priority = 30,
         });
@@ -82,7 +84,18 @@ public sealed class GaragePack : IContentPack
         // The garage view starts off, as the controller does; the garage screens switch it on.
         sceneLight.Enabled = false;
         virtualCamera.Enabled = false;
+        // The garage stays loaded under every level: its look applies only while its view is on.
+        controllerObject.AddComponent(new GarageEnvironment { _controller = controller, _settings = environment });
         controllerObject.AddComponent(new GaragePreview { _controller = controller, _spawnPoint = spawnPoint, _bikeKey = BikeKeys.Scout });
+
+        // Built around the origin, then moved as one piece.
+        SceneObject root = scene.CreateObject("Garage Root");
+        root.Transform.LocalPosition = Origin;
+        foreach (SceneObject child in scene.RootObjects.ToArray())
+        {
+            if (child != root)
+                child.Transform.SetParent(root.Transform, false);
+        }
     }
 
     private static void BuildRoom(Scene scene)

@@ -1,4 +1,5 @@
 using Spokes.Engine.Assets;
+using Spokes.Engine.Messaging;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Tasks;
@@ -54,6 +55,7 @@ public class LifetimeScope : Component, ISceneInjector
         builder.RegisterInstance(World.Clock).As<IClock>();
         builder.RegisterInstance(World.Platform).As<IPlatform>();
         builder.RegisterInstance(World.Options);
+        builder.RegisterInstance(World.GetModule<MessagingModule>().Broker).AsSelf().As<IMessagePublisher>().As<IMessageReceiver>();
         Configure(builder);
         BuildCount++;
         Container = builder.Build();

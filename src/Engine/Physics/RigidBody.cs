@@ -222,6 +222,18 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
+    /// Turns the body to a rotation where it stands, keeping its position and velocities; a rotation that is not
+    /// finite or has no length is ignored, any other is normalised first.
+    /// </summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        float length = rotation.Length();
+        if (!float.IsFinite(length) || length < 1e-6f)
+            return;
+        Teleport(Transform.Position, Quaternion.Normalize(rotation));
+    }
+
+    /// <summary>
     /// Adds a force (or acceleration, impulse, velocity change) through the centre of mass. Forces and
     /// accelerations act over the next physics step; impulses and velocity changes at once. Ignored while the
     /// body is kinematic or not in the world.

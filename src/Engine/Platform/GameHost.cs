@@ -24,11 +24,13 @@ public sealed class GameHost : IDisposable
         try
         {
             IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(options.Width, options.Height);
-            World = new World(platform, catalog)
+            World = new World(platform, catalog, modules: EngineModules.CreateStandard())
             {
                 DataFolder = dataFolder,
                 Options = options,
                 Seed = options.Seed ?? Environment.TickCount,
+                // Three frames' worth in one hook is a hitch a player sees; the log names the module and hook.
+                SlowHookThreshold = TimeSpan.FromMilliseconds(50),
             };
         }
         catch (PlatformUnavailableException e)

@@ -32,6 +32,9 @@ public sealed class GameOptions
     /// <summary>Named scene or demo to start in, for development views.</summary>
     public string? Scene { get; set; }
 
+    /// <summary>Let an input driver play through the screens and races with a simulated pointer.</summary>
+    public bool Autoplay { get; set; }
+
     /// <summary>Text of the options, for the README and --help.</summary>
     public const string Usage = """
         Options:
@@ -43,6 +46,7 @@ public sealed class GameOptions
           --level N            start at level N
           --size WxH           window size (default 1280x720)
           --scene NAME         start in a development scene instead of the game
+          --autoplay           a simulated player taps, steers and races on its own
           --help               show this text
         """;
 
@@ -65,6 +69,7 @@ public sealed class GameOptions
                 case "--headless": options.Headless = true; break;
                 case "--level": options.Level = NextInt(); break;
                 case "--scene": options.Scene = Next(); break;
+                case "--autoplay": options.Autoplay = true; break;
                 case "--size":
                     string[] parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240)

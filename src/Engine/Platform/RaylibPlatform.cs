@@ -1,5 +1,10 @@
 using Raylib_cs;
+using Spokes.Engine.Audio;
+using Spokes.Engine.Input;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
+using Image = Raylib_cs.Image;
 
 namespace Spokes.Engine.Platform;
 
@@ -22,9 +27,6 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>What the player is told when no window can be opened.</summary>
     public const string NoDisplayMessage = "No display found: run with --headless, or under a virtual display (xvfb-run -a ./play).";
-
-    /// <inheritdoc />
-    public bool IsHeadless => false;
 
     /// <summary>
     /// Whether a window can be opened at all: on Linux and the BSDs that needs an X or Wayland display; other
@@ -130,6 +132,21 @@ public sealed class RaylibPlatform : IPlatform
         if (_open)
             Raylib.SetTargetFPS(framesPerSecond);
     }
+
+    /// <inheritdoc />
+    public IRenderer CreateRenderer() => new RaylibRenderer();
+
+    /// <inheritdoc />
+    public IUiPainter CreateUiPainter() => new RaylibUiPainter();
+
+    /// <inheritdoc />
+    public IAudioDevice OpenAudioDevice() => new RaylibAudioDevice();
+
+    /// <inheritdoc />
+    public IReadOnlyList<IPointerDevice> CreatePointerDevices() => [new RaylibMouseDevice()];
+
+    /// <inheritdoc />
+    public IKeyboardDevice? CreateKeyboard() => new RaylibKeyboardDevice();
 
     /// <inheritdoc />
     public void Dispose()

@@ -6,13 +6,13 @@ namespace Spokes.Engine.Scenes;
 /// </summary>
 internal sealed class CallbackList
 {
-    private readonly int _kind;
+    private readonly CallbackKind _kind;
     private Component?[] _items = new Component?[64];
     private int _count;
     private int _holes;
     private int _passDepth;
 
-    public CallbackList(int kind) => _kind = kind;
+    public CallbackList(CallbackKind kind) => _kind = kind;
 
     public int Count => _count - _holes;
 

@@ -51,25 +51,43 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo { get; set; } = null!;
 
-    internal bool IsAwake { get; set; }
+    internal LifeStage Stage { get; private set; }
 
-    internal bool IsEnabledState { get; set; }
+    internal bool IsAwake => Stage != LifeStage.Attached;
 
-    internal bool HasStarted { get; set; }
+    internal bool IsEnabledState => Stage is LifeStage.Enabled or LifeStage.Running;
 
-    internal bool IsStartPending { get; set; }
+    internal bool HasStarted => Stage is LifeStage.Running or LifeStage.Stopped;
 
-    internal bool IsDestroyed { get; set; }
+    internal bool IsDestroyed => Stage == LifeStage.Destroyed;
 
-    internal bool IsDestroyPending { get; set; }
+    /// <summary>Moves to the next stage; any other move is a fault in the world's bookkeeping.</summary>
+    internal void MoveTo(LifeStage next)
+    {
+        bool allowed = next == LifeStage.Destroyed
+            ? Stage != LifeStage.Destroyed
+            : (Stage, next) switch
+            {
+                (LifeStage.Attached, LifeStage.Awake) => true,
+                (LifeStage.Awake, LifeStage.Enabled) => true,
+                (LifeStage.Enabled, LifeStage.Awake) => true,
+                (LifeStage.Enabled, LifeStage.Running) => true,
+                (LifeStage.Running, LifeStage.Stopped) => true,
+                (LifeStage.Stopped, LifeStage.Running) => true,
+                _ => false,
+            };
+        if (!allowed)
+            throw new InvalidOperationException("A component cannot go from " + Stage + " to " + next + ": " + this);
+        Stage = next;
+    }
 
-    internal ref int SlotFor(int kind)
+    internal ref int SlotFor(CallbackKind kind)
     {
         switch (kind)
         {
-            case 0:
+            case CallbackKind.Update:
                 return ref _updateSlot;
-            case 1:
+            case CallbackKind.FixedUpdate:
                 return ref _fixedSlot;
             default:
                 return ref _lateSlot;

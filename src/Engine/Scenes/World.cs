@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Platform;
@@ -13,9 +14,9 @@ namespace Spokes.Engine.Scenes;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private readonly CallbackList _update = new(0);
-    private readonly CallbackList _fixed = new(1);
-    private readonly CallbackList _late = new(2);
+    private readonly CallbackList _update = new(CallbackKind.Update);
+    private readonly CallbackList _fixed = new(CallbackKind.FixedUpdate);
+    private readonly CallbackList _late = new(CallbackKind.LateUpdate);
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _constructed = new();
@@ -24,15 +25,26 @@ public sealed class World : IDisposable
     private readonly List<WorldModule> _modules = new();
     private readonly FrameSynchronizationContext _context;
     private readonly SynchronizationContext? _outerContext;
+    private const int PhaseCount = (int)FramePhase.Render + 1;
+    private const int SlowHookWarmUpFrames = 60;
+    private long[] _slowWarnedAt = [];
+    private long _slowHookTicks;
+    private TimeSpan _slowHookThreshold;
+    private string? _dataFolder;
+    private string? _ownedDataFolder;
     private int _constructionDepth;
     private double _accumulator;
     private bool _quitNotified;
     private bool _disposed;
 
-    /// <summary>A world run by the given platform over the given catalog.</summary>
-    public World(IPlatform platform, AssetCatalog? catalog = null, IClock? clock = null)
+    /// <summary>
+    /// A world run by the given platform over the given catalog, with the engine modules in frame order (the
+    /// standard set of <see cref="EngineModules"/> when none are given).
+    /// </summary>
+    public World(IPlatform platform, AssetCatalog? catalog = null, IClock? clock = null, IEnumerable<WorldModule>? modules = null)
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
+        WorldModule[] composition = CheckComposition(modules ?? EngineModules.CreateStandard());
         Clock = clock ?? new SystemClock();
         Time = new GameTime();
         _context = new FrameSynchronizationContext(Environment.CurrentManagedThreadId);
@@ -46,16 +58,20 @@ public sealed class World : IDisposable
         Time.TargetFrameRateChanged += platform.SetTargetFrameRate;
         platform.PauseChanged += NotifyPause;
         platform.Attach(this);
+        foreach (WorldModule module in composition)
+        {
+            module.World = this;
+            _modules.Add(module);
+            module.OnAttached();
+        }
     }
 
     /// <summary>A world with no window and a fixed 1/60 s frame, for tests and automation.</summary>
-    public static World CreateHeadless(AssetCatalog? catalog = null, IClock? clock = null) => new(new HeadlessPlatform(), catalog, clock);
+    public static World CreateHeadless(AssetCatalog? catalog = null, IClock? clock = null) =>
+        new(new HeadlessPlatform(), catalog, clock, EngineModules.CreateStandard());
 
     /// <summary>The platform running it.</summary>
     public IPlatform Platform { get; }
-
-    /// <summary>True without a window.</summary>
-    public bool IsHeadless => Platform.IsHeadless;
 
     /// <summary>The wall clock.</summary>
     public IClock Clock { get; }
@@ -81,8 +97,15 @@ public sealed class World : IDisposable
     /// <summary>The seed of the game's random source.</summary>
     public int Seed { get; set; } = Environment.TickCount;
 
-    /// <summary>The persistent data folder (saves, logs).</summary>
-    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "spokes");
+    /// <summary>
+    /// The persistent data folder (saves, logs). The host sets it; a world left without one (headless, in tests)
+    /// makes a fresh temporary folder on first use and deletes it when disposed.
+    /// </summary>
+    public string DataFolder
+    {
+        get => _dataFolder ??= _ownedDataFolder = Directory.CreateTempSubdirectory("spokes-world-").FullName;
+        set => _dataFolder = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The options the executable was started with (defaults in tests).</summary>
     public GameOptions Options { get; set; } = new();
@@ -102,18 +125,35 @@ public sealed class World : IDisposable
     /// <summary>The engine modules, in order.</summary>
     public IReadOnlyList<WorldModule> Modules => _modules;
 
+    /// <summary>
+    /// A module hook that takes longer than this in one call is logged as a warning naming the module and the
+    /// hook (at most once a second each, and not in the first 60 frames). Zero, the default, times nothing;
+    /// benchmarks leave it so.
+    /// </summary>
+    public TimeSpan SlowHookThreshold
+    {
+        get => _slowHookThreshold;
+        set
+        {
+            _slowHookThreshold = value < TimeSpan.Zero ? TimeSpan.Zero : value;
+            _slowHookTicks = (long)(_slowHookThreshold.TotalSeconds * Stopwatch.Frequency);
+            if (_slowWarnedAt.Length != _modules.Count * PhaseCount)
+                _slowWarnedAt = new long[_modules.Count * PhaseCount];
+        }
+    }
+
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>The module of the class, made and attached on first use.</summary>
-    public T GetModule<T>() where T : WorldModule, new()
+    /// <summary>The module of the class (or a subclass); a world lacking one is a wiring fault and throws.</summary>
+    public T GetModule<T>() where T : WorldModule
     {
         if (TryGetModule(out T? found))
             return found;
-        return AddModule(new T());
+        throw new InvalidOperationException("The world has no " + typeof(T).Name + "; add it to the world's module list.");
     }
 
-    /// <summary>The module of the class, if attached.</summary>
+    /// <summary>The module of the class, if the world has one.</summary>
     public bool TryGetModule<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? module) where T : WorldModule
     {
         foreach (WorldModule m in _modules)
@@ -128,18 +168,19 @@ public sealed class World : IDisposable
         return false;
     }
 
-    /// <summary>Attaches a module.</summary>
-    public T AddModule<T>(T module) where T : WorldModule
+    private static WorldModule[] CheckComposition(IEnumerable<WorldModule> modules)
     {
-        ArgumentNullException.ThrowIfNull(module);
-        module.World = this;
-        int index = _modules.FindIndex(m => m.Order > module.Order);
-        if (index < 0)
-            _modules.Add(module);
-        else
-            _modules.Insert(index, module);
-        module.OnAttached();
-        return module;
+        WorldModule[] list = modules.ToArray();
+        for (int i = 0; i < list.Length; i++)
+        {
+            ArgumentNullException.ThrowIfNull(list[i], nameof(modules));
+            for (int j = 0; j < i; j++)
+            {
+                if (list[j].GetType() == list[i].GetType())
+                    throw new ArgumentException("Two modules of one class: " + list[i].GetType().Name, nameof(modules));
+            }
+        }
+        return list;
     }
 
     /// <summary>Makes an object: under the parent (in its scene), or a root of the scene being built or the active scene.</summary>
@@ -206,10 +247,9 @@ public sealed class World : IDisposable
     public void Destroy(Component target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (target.IsDestroyed || target.IsDestroyPending)
-            return;
-        target.IsDestroyPending = true;
-        _destroyQueue.Add(target);
+        // A component asked twice is queued twice; the second finds it destroyed already.
+        if (!target.IsDestroyed)
+            _destroyQueue.Add(target);
     }
 
     /// <summary>Destroys an object and its subtree now: disable, then destroy callbacks, children first.</summary>
@@ -252,8 +292,11 @@ public sealed class World : IDisposable
             return;
         if (c.IsEnabledState)
             DisableNow(c);
-        c.IsDestroyed = true;
-        if (c.IsAwake)
+        if (c.IsDestroyed)
+            return;
+        bool woke = c.IsAwake;
+        c.MoveTo(LifeStage.Destroyed);
+        if (woke)
             Call(c, static x => x.InvokeOnDestroy());
     }
 
@@ -344,7 +387,7 @@ public sealed class World : IDisposable
         SceneObject obj = c.SceneObject;
         if (obj.ActiveInHierarchy && !c.IsAwake)
         {
-            c.IsAwake = true;
+            c.MoveTo(LifeStage.Awake);
             Call(c, static x => x.InvokeAwake());
             if (c.IsDestroyed)
                 return;
@@ -352,17 +395,12 @@ public sealed class World : IDisposable
         bool shouldBeEnabled = obj.ActiveInHierarchy && c.Enabled && c.IsAwake && !obj.IsDestroyed;
         if (shouldBeEnabled && !c.IsEnabledState)
         {
-            c.IsEnabledState = true;
+            c.MoveTo(c.HasStarted ? LifeStage.Running : LifeStage.Enabled);
             Call(c, static x => x.InvokeOnEnable());
-            if (!c.IsEnabledState || c.IsDestroyed)
-                return;
-            if (c.HasStarted)
+            if (c.Stage == LifeStage.Running)
                 Subscribe(c);
-            else if (!c.IsStartPending)
-            {
-                c.IsStartPending = true;
+            else if (c.Stage == LifeStage.Enabled)
                 _pendingStart.Add(c);
-            }
         }
         else if (!shouldBeEnabled && c.IsEnabledState)
         {
@@ -372,7 +410,7 @@ public sealed class World : IDisposable
 
     private void DisableNow(Component c)
     {
-        c.IsEnabledState = false;
+        c.MoveTo(c.HasStarted ? LifeStage.Stopped : LifeStage.Awake);
         Unsubscribe(c);
         Call(c, static x => x.InvokeOnDisable());
     }
@@ -413,14 +451,14 @@ public sealed class World : IDisposable
         {
             _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
+            // A component disabled and enabled again before its start is listed twice; only the first entry finds it waiting.
             foreach (Component c in _startBatch)
             {
-                c.IsStartPending = false;
-                if (c.IsDestroyed || !c.IsEnabledState || c.HasStarted)
+                if (c.Stage != LifeStage.Enabled)
                     continue;
-                c.HasStarted = true;
+                c.MoveTo(LifeStage.Running);
                 Call(c, static x => x.InvokeStart());
-                if (c.IsEnabledState && !c.IsDestroyed)
+                if (c.Stage == LifeStage.Running)
                     Subscribe(c);
             }
             _startBatch.Clear();
@@ -446,6 +484,8 @@ public sealed class World : IDisposable
     private void RunFrameCore(string? screenshotPath)
     {
         float unscaled = Platform.BeginFrame();
+        if (Time.CaptureDeltaTime > 0f)
+            unscaled = Time.CaptureDeltaTime;
         if (Platform.QuitRequested)
             QuitRequested = true;
         GameTime time = Time;
@@ -457,7 +497,7 @@ public sealed class World : IDisposable
         time.Time += scaled;
 
         for (int i = 0; i < _modules.Count; i++)
-            Guard(_modules[i], 0, 0f);
+            Guard(i, FramePhase.PollInput, 0f);
         RunPendingStarts();
 
         // PERF: fixed steps accumulate in double so long sessions keep an exact 1/60 cadence.
@@ -470,10 +510,10 @@ public sealed class World : IDisposable
             time.DeltaTime = step;
             time.FixedTime += step;
             for (int i = 0; i < _modules.Count; i++)
-                Guard(_modules[i], 1, step);
+                Guard(i, FramePhase.BeforeFixedStep, step);
             _fixed.Run(static c => c.InvokeFixedUpdate());
             for (int i = 0; i < _modules.Count; i++)
-                Guard(_modules[i], 2, step);
+                Guard(i, FramePhase.FixedStep, step);
             time.InFixedStep = false;
             time.DeltaTime = scaled;
             RunPendingStarts();
@@ -481,7 +521,7 @@ public sealed class World : IDisposable
 
         _update.Run(static c => c.InvokeUpdate());
         for (int i = 0; i < _modules.Count; i++)
-            Guard(_modules[i], 3, scaled);
+            Guard(i, FramePhase.Update, scaled);
         Scenes.Process();
         Assets.Process();
         Tasks.Tick();
@@ -490,49 +530,70 @@ public sealed class World : IDisposable
         _context.Drain();
 
         for (int i = 0; i < _modules.Count; i++)
-            Guard(_modules[i], 4, scaled);
+            Guard(i, FramePhase.Animate, scaled);
         _late.Run(static c => c.InvokeLateUpdate());
         _context.Drain();
         for (int i = 0; i < _modules.Count; i++)
-            Guard(_modules[i], 5, scaled);
+            Guard(i, FramePhase.LateUpdate, scaled);
 
-        if (!Platform.IsHeadless)
-            Platform.Present(this, screenshotPath);
-        else if (screenshotPath is not null)
-            Platform.Present(this, screenshotPath);
+        Platform.Present(this, screenshotPath);
 
         ProcessDestroys();
         for (int i = 0; i < _modules.Count; i++)
-            Guard(_modules[i], 6, scaled);
+            Guard(i, FramePhase.EndFrame, scaled);
     }
 
     /// <summary>Draws every module in order; the platform calls this inside its frame.</summary>
     public void RenderModules()
     {
         for (int i = 0; i < _modules.Count; i++)
-            Guard(_modules[i], 7, 0f);
+            Guard(i, FramePhase.Render, 0f);
     }
 
-    private static void Guard(WorldModule module, int phase, float dt)
+    private void Guard(int index, FramePhase phase, float dt)
     {
+        WorldModule module = _modules[index];
+        long ticks = _slowHookTicks;
+        long started = ticks > 0 ? Stopwatch.GetTimestamp() : 0;
         try
         {
             switch (phase)
             {
-                case 0: module.PollInput(); break;
-                case 1: module.BeforeFixedStep(dt); break;
-                case 2: module.FixedStep(dt); break;
-                case 3: module.Update(dt); break;
-                case 4: module.Animate(dt); break;
-                case 5: module.LateUpdate(dt); break;
-                case 6: module.EndFrame(); break;
-                default: module.Render(); break;
+                case FramePhase.PollInput: module.PollInput(); break;
+                case FramePhase.BeforeFixedStep: module.BeforeFixedStep(dt); break;
+                case FramePhase.FixedStep: module.FixedStep(dt); break;
+                case FramePhase.Update: module.Update(dt); break;
+                case FramePhase.Animate: module.Animate(dt); break;
+                case FramePhase.LateUpdate: module.LateUpdate(dt); break;
+                case FramePhase.EndFrame: module.EndFrame(); break;
+                case FramePhase.Render: module.Render(); break;
             }
         }
         catch (Exception e)
         {
             Log.Exception(e, module.GetType().Name);
         }
+        if (ticks > 0)
+        {
+            long took = Stopwatch.GetTimestamp() - started;
+            if (took > ticks)
+                WarnSlowHook(index, phase, took);
+        }
+    }
+
+    // A hook slow every frame is named once a second, not sixty times. The first second is left out: it is
+    // where code is compiled and first meshes, shaders and atlases are made.
+    private void WarnSlowHook(int index, FramePhase phase, long took)
+    {
+        long frame = Time.FrameCount;
+        if (frame <= SlowHookWarmUpFrames)
+            return;
+        int slot = index * PhaseCount + (int)phase;
+        if (_slowWarnedAt[slot] != 0 && frame - _slowWarnedAt[slot] < 60)
+            return;
+        _slowWarnedAt[slot] = frame;
+        double ms = took * 1000.0 / Stopwatch.Frequency;
+        Log.Warning("Slow frame hook: " + _modules[index].GetType().Name + "." + phase + " took " + ms.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 
     private void ProcessDestroys()
@@ -657,6 +718,22 @@ public sealed class World : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(previous == _context ? _outerContext : previous);
             _disposed = true;
+            DeleteOwnedDataFolder();
         }
+    }
+
+    private void DeleteOwnedDataFolder()
+    {
+        if (_ownedDataFolder is null)
+            return;
+        try
+        {
+            Directory.Delete(_ownedDataFolder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Temporary data folder not deleted: " + _ownedDataFolder + " (" + e.Message + ")");
+        }
+        _ownedDataFolder = null;
     }
 }

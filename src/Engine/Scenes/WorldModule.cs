@@ -2,15 +2,12 @@ namespace Spokes.Engine.Scenes;
 
 /// <summary>
 /// An engine system that hooks into a world's frame (physics, animation, tweens, rendering, UI...). Each hook
-/// runs at its place in the frame order; modules run in ascending <see cref="Order"/>.
+/// runs at its place in the frame order; within a hook, modules run in the order the world was given them.
 /// </summary>
 public abstract class WorldModule
 {
     /// <summary>The world it serves.</summary>
     public World World { get; internal set; } = null!;
-
-    /// <summary>Position among modules within each hook (lower first).</summary>
-    public virtual int Order => 0;
 
     /// <summary>Called once when the module joins its world.</summary>
     protected internal virtual void OnAttached()

@@ -16,13 +16,17 @@ public static class JsonSettingsFactory
     /// <summary>The binder shared by every setting made here.</summary>
     public static AllowListBinder Binder => _binder;
 
-    /// <summary>Settings for save files: tolerant of members the code no longer has.</summary>
-    public static JsonSerializerSettings CreateSaveSettings(params JsonConverter[] converters) => Create(false, TypeNameHandling.Auto, converters);
+    /// <summary>
+    /// Settings for save files: tolerant of members the code no longer has, with the type names the save's
+    /// format carries. Each save key's manager makes its settings here once.
+    /// </summary>
+    public static JsonSerializerSettings CreateSaveSettings(TypeNameHandling typeNames = TypeNameHandling.Auto, params JsonConverter[] converters) =>
+        Create(false, typeNames, converters);
 
     /// <summary>Settings for authored content: an unknown member is an error.</summary>
     public static JsonSerializerSettings CreateContentSettings(params JsonConverter[] converters) => Create(true, TypeNameHandling.Auto, converters);
 
-    /// <summary>Settings with the given strictness and type-name handling.</summary>
+    /// <summary>Settings with the given strictness and type-name handling (saves: <see cref="CreateSaveSettings"/>).</summary>
     public static JsonSerializerSettings Create(bool unknownMembersAreErrors, TypeNameHandling typeNames, params JsonConverter[] converters)
     {
         ArgumentNullException.ThrowIfNull(converters);

@@ -163,7 +163,6 @@ public sealed class EventSystem : Component
     {
         _ui = World.GetModule<UiModule>();
         _ui.EventSystem = this;
-        World.GetModule<Input.InputModule>();
     }
 
     /// <inheritdoc />

@@ -12,7 +12,8 @@ public class StartupAssetsTests
     [Fact]
     public void TheRootScopeLoadsAndSpawnsThroughTheAssetsManager()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-assets").FullName;
+        using var folderFolder = new TempFolder("spokes-assets");
+        string folder = folderFolder.Path;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         World world = host.World;
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

@@ -14,27 +14,45 @@ public class StartupLevelsTests
         world.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<GameScope>()).Single(s => s is not null)!.Container!.Resolve<T>();
 
     [Theory]
-    [InlineData(null, 0)]
-    [InlineData(7, 7)]
-    public void TheGameStartsOnTheCurrentLevelBehindTheLoadingScreen(int? startLevel, int expectedLevel)
+    [InlineData(null, 0, "Tutorial Meadow")]
+    [InlineData(7, 7, "Canyon Run")]
+    public void TheGameStartsOnTheCurrentLevelBehindTheLoadingScreen(int? startLevel, int expectedLevel, string sceneName)
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-levels").FullName;
+        using var folderFolder = new TempFolder("spokes-levels");
+        string folder = folderFolder.Path;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Level = startLevel }, ContentCatalog.Create());
         World world = host.World;
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
-        world.RunUntil(() => world.Scenes.GetSceneByName("Test Track") is not null, 30);
+        world.RunUntil(() => world.Scenes.GetSceneByName(sceneName) is not null, 30);
 
         var loading = Resolve<LoadingManager>(world);
         var ui = Resolve<UiManager>(world);
         Assert.Equal(expectedLevel, Resolve<LevelsManager>(world).CurrentLevel);
         Assert.NotNull(world.Scenes.GetSceneByName("UI"));
-        Assert.Equal("Test Track", world.Scenes.ActiveScene.Name);
+        Assert.Equal(sceneName, world.Scenes.ActiveScene.Name);
         Assert.True(loading.IsInitialLevel);
         Assert.True(ui.ContainsUiElement<LoadingScreen>());
 
         world.RunFrames(40);
         Assert.False(ui.ContainsUiElement<LoadingScreen>());
-        Assert.Single(world.Scenes.LoadedScenes, s => s.Name == "Test Track");
+        Assert.Single(world.Scenes.LoadedScenes, s => s.Name == sceneName);
+    }
+
+    [Theory]
+    [InlineData(0, "scenes/level-0")]
+    [InlineData(1, "scenes/level-1")]
+    [InlineData(2, "scenes/level-2")]
+    [InlineData(3, "scenes/level-3")]
+    [InlineData(4, "scenes/level-1")]
+    [InlineData(7, "scenes/level-1")]
+    public void LevelNumbersLoadTheTutorialThenCycleThroughTheLoopLevels(int level, string scene)
+    {
+        var levels = (LevelsConfig)ContentCatalog.Create().Create(LevelsPack.Levels);
+        LoadingParameters only = Assert.Single(levels.GetLevelData(level)!.LoadingData!.LoadingParameters);
+        Assert.Equal(scene, only.AssetReference.AssetGUID);
+        // The level's scene becomes the active one and goes when the next level's group loads.
+        Assert.True(only.IsActive);
+        Assert.False(only.IsUnloadable);
     }
 
     [Fact]

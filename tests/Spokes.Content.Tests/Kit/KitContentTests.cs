@@ -16,7 +16,6 @@ public class KitContentTests
     public void TheAuthoredCharactersAndCustomizationsLoadAndEveryInitOptionExists()
     {
         using World world = World.CreateHeadless();
-        world.DataFolder = Directory.CreateTempSubdirectory("spokes-kit-content").FullName;
         var database = new DatabaseManager();
         database.Construct(new DatabaseConfig(), world);
 

@@ -1,3 +1,4 @@
+using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Data;
@@ -20,6 +21,7 @@ namespace Spokes.Game.Tests.Progression;
 public sealed class Economy : IDisposable
 {
     private readonly bool _ownsSaves;
+    private IObjectResolver? _container;
 
     public const string Default = "default";
     public const string InventoriesKey = "Inventories";
@@ -75,24 +77,36 @@ public sealed class Economy : IDisposable
         InventoriesConfig._initialItems[Default] = new List<Item> { new("Money", money), new("A", 1) };
     }
 
-    /// <summary>Makes the managers as the container would and runs their start-up steps.</summary>
+    /// <summary>
+    /// Builds the managers through their real installers in start-up order (services first) and runs their
+    /// start-up steps as the game's container does; the save store, registry and asset door are the fixture's.
+    /// </summary>
     public Economy Start()
     {
-        Items = new ItemsManager(ItemsConfig);
-        Inventories = new InventoriesManager();
-        Inventories.Construct(InventoriesConfig, Items, Database);
-        var handler = new ItemPriceHandler();
-        Service = new PurchasesService(new IPriceHandler[] { handler });
-        handler.Construct(Inventories);
-        Purchases = new PurchasesManager();
-        Purchases.Construct(Service);
-        Upgrade = new UpgradeManager();
-        Upgrade.Construct(UpgradeConfig, Database, Purchases);
-        Bikes = new BikesManager();
-        Bikes.Construct(BikesConfig, Database, Upgrade, Items, Inventories, Purchases, Data, Assets);
-        Items.Initialize();
-        Upgrade.Initialize();
-        Inventories.Initialize();
+        var builder = new ContainerBuilder();
+        builder.RegisterInstance(Database).AsSelf();
+        builder.RegisterInstance(Data).AsSelf();
+        builder.RegisterInstance(Assets).AsSelf();
+        var installers = new List<IInstaller>
+        {
+            new PurchasesServiceInstaller { _priceHandlers = { new ItemPriceHandler() } },
+            new ItemsManagerInstaller { _itemsConfig = ItemsConfig },
+            new InventoriesManagerInstaller { _inventoriesConfig = InventoriesConfig },
+            new PurchasesManagerInstaller(),
+            new UpgradeManagerInstaller { _upgradeConfig = UpgradeConfig },
+            new BikesManagerInstaller { _bikesConfig = BikesConfig },
+        };
+        foreach (IInstaller installer in installers)
+            installer.Install(builder);
+        _container = builder.Build();
+        foreach (IInstaller installer in installers)
+            _container.Inject(installer);
+        Items = _container.Resolve<ItemsManager>();
+        Inventories = _container.Resolve<InventoriesManager>();
+        Service = _container.Resolve<PurchasesService>();
+        Purchases = _container.Resolve<PurchasesManager>();
+        Upgrade = _container.Resolve<UpgradeManager>();
+        Bikes = _container.Resolve<BikesManager>();
         return this;
     }
 
@@ -101,6 +115,7 @@ public sealed class Economy : IDisposable
 
     public void Dispose()
     {
+        _container?.Dispose();
         World.Dispose();
         if (_ownsSaves)
             Store.Dispose();

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Spokes.Content.Race.Levels;
 
 namespace Spokes.Content.Race.TestTrack;
 
 /// <summary>
 /// Where everything of the test track lies: a road with a bend and a jump, a half-pipe, and a road with the
 /// finish and a long run-out that ends at a barrier (racers past the finish brake long before the chain's end).
+/// Built as one <see cref="LevelLayout"/> by the level builder, on a narrower road than the levels'.
 /// </summary>
 public static class TestTrackLayout
 {
@@ -45,5 +47,22 @@ public static class TestTrackLayout
     public static readonly (Vector3 At, string ItemId)[] Pickups =
     {
         (new Vector3(0, 1, -12), "Money"), (new Vector3(0, 1, -8), "Money"), (new Vector3(0, 1, -4), "Money"), (new Vector3(244, 1, 229), "Turbo"),
+    };
+
+    public static readonly LevelLayout Layout = new()
+    {
+        Name = "Test Track",
+        Stretches = new[] { new Stretch("Road", Road), new Stretch("Pipe", Pipe, Pipe: true), new Stretch("Run-out", RunOut) },
+        Start = TrackSpot.Nearest(Start),
+        Finish = TrackSpot.Nearest(Finish),
+        Barrier = TrackSpot.Nearest(Barrier),
+        RoadWidth = RoadWidth,
+        KerbWidth = KerbWidth,
+        KerbHeight = KerbHeight,
+        PipeRadius = PipeRadius,
+        FunnelLength = FunnelLength,
+        Jumps = new[] { new JumpSpot(TrackSpot.Nearest(JumpStart), JumpLength, JumpHeight) },
+        Traps = Array.ConvertAll(Obstacles, o => new TrapSpot(TrapKind.Crate, TrackSpot.Nearest(o.At), o.Lateral)),
+        Pickups = Array.ConvertAll(Pickups, p => new PickupRow(p.ItemId, TrackSpot.Nearest(p.At), 0f)),
     };
 }

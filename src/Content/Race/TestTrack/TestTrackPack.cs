@@ -1,14 +1,12 @@
 using System.Numerics;
 using Spokes.Content.Bikes;
 using Spokes.Engine.Assets;
-using Spokes.Engine.Geometry;
-using Spokes.Engine.Physics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
-using Spokes.Engine.Splines;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Progression.Bikes;
+using Spokes.Content.Race.Levels;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
@@ -22,7 +20,7 @@ public sealed class TestTrackPack : IContentPack
     public void Register(AssetCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddScene(SceneKey, "Test Track", scene => TestTrackBuilder.Build(scene, withScenery: true));
+        catalog.AddScene(SceneKey, "Test Track", scene => RaceRigBuilder.Build(scene, TestTrackBuilder.Build(scene, withScenery: true, withRacers: false), new RaceRigOptions()));
         // Shots that hold a moment of the ride: --scene test-track-air, -pipe, -crash.
         catalog.AddScene(SceneKey + "-road", "Test Track", scene => TestTrackBuilder.Build(scene, true, chase: 1, shot: ShotMoment.Road));
         catalog.AddScene(SceneKey + "-air", "Test Track", scene => TestTrackBuilder.Build(scene, true, chase: 1, shot: ShotMoment.Air));
@@ -37,93 +35,49 @@ public static class TestTrackBuilder
     public static Track Build(Scene scene, bool withScenery, bool withRacers = true, int chase = 0, ShotMoment? shot = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.CreateObject("Scope").AddComponent<TestTrackScope>();
-        RaceLayers.Setup(scene.World);
+        Track track = LevelBuilder.Build(scene, TestTrackLayout.Layout, withScenery);
         // The race's start pose, placed on the start line by the track.
         var starter = scene.CreateObject("Race Start").AddComponent<TrackStarter>();
-        SceneObject root = scene.CreateObject("Test Track");
-        var track = root.AddComponent<Track>();
         starter.track = track;
-        SplinePath road = TrackScenery.Spline(root, "Road", TestTrackLayout.Road);
-        SplinePath pipe = TrackScenery.Spline(root, "Pipe", TestTrackLayout.Pipe, Track.PipeTag);
-        SplinePath runOut = TrackScenery.Spline(root, "Run-out", TestTrackLayout.RunOut);
-        track.splines = new[] { road, pipe, runOut };
-        track.start = Marker(root, "Start", TestTrackLayout.Start);
-        track.finish = Marker(root, "Finish", TestTrackLayout.Finish);
-
-        // The roads give way to funnels that rise into the half-pipe and fall back out of it.
-        float funnel = TestTrackLayout.FunnelLength;
-        Ground(TrackScenery.Road(road, TestTrackLayout.RoadWidth, TestTrackLayout.KerbWidth, TestTrackLayout.KerbHeight, 0.0, 1.0 - funnel / road.Length));
-        Ground(new List<SceneObject> { TrackScenery.Funnel(road, TestTrackLayout.PipeRadius, funnel, intoPipe: true) });
-        Ground(TrackScenery.HalfPipe(pipe, TestTrackLayout.PipeRadius));
-        Ground(new List<SceneObject> { TrackScenery.Funnel(runOut, TestTrackLayout.PipeRadius, funnel, intoPipe: false) });
-        Ground(TrackScenery.Road(runOut, TestTrackLayout.RoadWidth, TestTrackLayout.KerbWidth, TestTrackLayout.KerbHeight, funnel / runOut.Length, 1.0));
-
-        SceneObject jump = root.CreateChild("Jump");
-        jump.Transform.Position = TestTrackLayout.JumpStart;
-        Painter.Paint(jump, TrackScenery.Wedge(TestTrackLayout.RoadWidth, TestTrackLayout.JumpLength, TestTrackLayout.JumpHeight,
-            Color.FromHex("#FFB020"), Color.FromHex("#D9480F")).FlatShaded());
-        Ground(new List<SceneObject> { jump });
-
-        // A flat field under everything, so a racer knocked off the road lands somewhere.
-        SceneObject field = root.CreateChild("Field");
-        field.AddComponent(new BoxCollider { Center = new Vector3(250f, -0.9f, 120f), Size = new Vector3(900f, 1f, 900f) });
-
-        TrackProps.Barrier(root, runOut, TestTrackLayout.Barrier, TestTrackLayout.RoadWidth + 2f * TestTrackLayout.KerbWidth);
-        for (int i = 0; i < TestTrackLayout.Obstacles.Length; i++)
-            TrackProps.Crate(root, "Obstacle " + i, Beside(track.splines, TestTrackLayout.Obstacles[i].At, TestTrackLayout.Obstacles[i].Lateral));
-        for (int i = 0; i < TestTrackLayout.Pickups.Length; i++)
-            TrackProps.Pickup(root, "Pickup " + i, TestTrackLayout.Pickups[i].At, TestTrackLayout.Pickups[i].ItemId);
 
         List<CruiseRacer> racers = withRacers ? AddRacers(scene, racers: 4) : new List<CruiseRacer>();
         if (withScenery)
         {
-            SceneObject sun = scene.CreateObject("Sun");
-            sun.Transform.LocalRotation = RotationMath.FromEuler(52f, 35f, 0f);
-            sun.AddComponent(new Light { color = Color.FromHex("#FFF1D6"), intensity = 1.05f });
-            TrackScenery.Arch(root, "Start Arch", On(road, TestTrackLayout.Start), Along(road, TestTrackLayout.Start), 10.5f, false, Color.FromHex("#2BB673"));
-            TrackScenery.Arch(root, "Finish Arch", On(runOut, TestTrackLayout.Finish), Along(runOut, TestTrackLayout.Finish), 10.5f, true, Color.White);
-            SplinePath[] splines = track.splines;
-            float Distance(Vector3 p)
-            {
-                float best = float.MaxValue;
-                foreach (SplinePath s in splines)
-                {
-                    Vector3 q = s.Project(p).position;
-                    best = MathF.Min(best, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z)));
-                }
-                return best;
-            }
-            TrackScenery.Land(root, new Vector3(250f, 0f, 120f), 700f, Distance, 5);
             SceneObject cameraObject = scene.CreateObject("Main Camera");
             cameraObject.Tag = Camera.MainCameraTag;
             cameraObject.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 800f });
-            scene.World.GetModule<RenderModule>().Settings.fogStart = 60f;
-            scene.World.GetModule<RenderModule>().Settings.fogEnd = 420f;
             SceneObject overview = scene.CreateObject("Overview");
             overview.Transform.Position = new Vector3(-30f, 40f, -70f);
-            overview.AddComponent(new VirtualCamera { lookAt = Marker(root, "Look", new Vector3(40f, 0f, 90f)).Transform, fieldOfView = 55f, farClipPlane = 800f, Priority = 1 });
+            SceneObject look = track.SceneObject.CreateChild("Look");
+            look.Transform.Position = new Vector3(40f, 0f, 90f);
+            overview.AddComponent(new VirtualCamera { lookAt = look.Transform, fieldOfView = 55f, farClipPlane = 800f, Priority = 1 });
             if (chase < racers.Count)
-            {
-                Transform target = racers[chase].Transform;
-                // The air shot looks from the side and low, so the gap under the wheels shows.
-                bool side = shot == ShotMoment.Air;
-                scene.CreateObject("Chase Camera").AddComponent(new VirtualCamera
-                {
-                    follow = target,
-                    followOffset = side ? new Vector3(-6.5f, 0.6f, -2.5f) : new Vector3(0f, 2.3f, -6.2f),
-                    lookAt = target,
-                    lookAtOffset = side ? new Vector3(0f, 0.6f, 0.5f) : new Vector3(0f, 1.1f, 2f),
-                    positionDamping = 0.12f,
-                    fieldOfView = 58f,
-                    farClipPlane = 800f,
-                    Priority = 10,
-                });
-                if (shot is { } moment)
-                    scene.CreateObject("Freeze Frame").AddComponent(new FreezeFrame { racer = racers[chase], moment = moment });
-            }
+                AddChaseCamera(scene, racers[chase], shot);
         }
         return track;
+    }
+
+    /// <summary>A camera behind a racer (beside it for the air shot), and a freeze at the shot's moment.</summary>
+    public static void AddChaseCamera(Scene scene, VehicleBase racer, ShotMoment? shot, float farClipPlane = 800f)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(racer);
+        Transform target = racer.Transform;
+        // The air shot looks from the side and low, so the gap under the wheels shows.
+        bool side = shot == ShotMoment.Air;
+        scene.CreateObject("Chase Camera").AddComponent(new VirtualCamera
+        {
+            follow = target,
+            followOffset = side ? new Vector3(-6.5f, 0.6f, -2.5f) : new Vector3(0f, 2.3f, -6.2f),
+            lookAt = target,
+            lookAtOffset = side ? new Vector3(0f, 0.6f, 0.5f) : new Vector3(0f, 1.1f, 2f),
+            positionDamping = 0.12f,
+            fieldOfView = 58f,
+            farClipPlane = farClipPlane,
+            Priority = 10,
+        });
+        if (shot is { } moment)
+            scene.CreateObject("Freeze Frame").AddComponent(new FreezeFrame { racer = racer, moment = moment });
     }
 
     /// <summary>Lanes of the starting grid, left to right.</summary>
@@ -156,45 +110,4 @@ public static class TestTrackBuilder
         }
         return list;
     }
-
-    // Road, pipe and ramp pieces are the ground the wheel probes ride on.
-    private static void Ground(List<SceneObject> pieces)
-    {
-        foreach (SceneObject piece in pieces)
-        {
-            piece.Layer = RaceLayers.Ground;
-            MeshData? mesh = piece.GetComponent<MeshFilter>()?.mesh;
-            if (mesh is not null)
-                piece.AddComponent(new MeshCollider()).SetMesh(mesh);
-        }
-    }
-
-    /// <summary>A point beside the nearest track spline: its centre point moved along its right.</summary>
-    public static Vector3 Beside(SplinePath[] splines, Vector3 near, float lateral)
-    {
-        SplineSample best = default;
-        float bestDistance = float.MaxValue;
-        foreach (SplinePath s in splines)
-        {
-            SplineSample sample = s.Project(near);
-            float d = Vector3.Distance(sample.position, near);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = sample;
-            }
-        }
-        return best.position + best.right * lateral;
-    }
-
-    private static SceneObject Marker(SceneObject parent, string name, Vector3 at)
-    {
-        SceneObject marker = parent.CreateChild(name);
-        marker.Transform.Position = at;
-        return marker;
-    }
-
-    private static Vector3 On(SplinePath spline, Vector3 near) => spline.Project(near).position;
-
-    private static Vector3 Along(SplinePath spline, Vector3 near) => spline.Project(near).forward;
 }

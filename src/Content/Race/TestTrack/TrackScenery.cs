@@ -27,11 +27,11 @@ public static class TrackScenery
         return path;
     }
 
-    /// <summary>The road along a spline in pieces: asphalt, red kerbs, earthy sides.</summary>
-    public static List<SceneObject> Road(SplinePath spline, float width, float kerbWidth, float kerbHeight, double from = 0.0, double to = 1.0)
+    /// <summary>The road along a spline in pieces: asphalt, red kerbs, earthy sides (or a level's own three materials).</summary>
+    public static List<SceneObject> Road(SplinePath spline, float width, float kerbWidth, float kerbHeight, double from = 0.0, double to = 1.0, Material[]? materials = null)
     {
         ExtrusionProfile profile = ExtrusionProfile.Road(width, kerbWidth, kerbHeight, 0.6f);
-        return Pieces(spline, "Road", profile, new[] { Asphalt, Kerb, Side }, from, to);
+        return Pieces(spline, "Road", profile, materials ?? new[] { Asphalt, Kerb, Side }, from, to);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ using Spokes.Game.Race.Vehicle;
 namespace Spokes.Content.Race.Traps;
 
 /// <summary>
-/// Low-poly traps built across a road of about 8 units: each root stands on the road's centre line with +z along
+/// Low-poly traps built across a road of 8 to 12 units: each root stands on the road's centre line with +z along
 /// the track. Only the moving, lethal parts carry colliders (kinematic bodies, so they push what they meet).
 /// </summary>
 public static class TrapTemplates
@@ -147,17 +147,17 @@ public static class TrapTemplates
         part.AddComponent<Obstacle>();
     }
 
-    /// <summary>Two striped posts beside the road and a beam across it at the given height.</summary>
+    /// <summary>Two striped posts beside the road (outside a level's 12-unit road and its kerbs) and a beam across it at the given height.</summary>
     private static MeshKit Gantry(float height)
     {
         var kit = new MeshKit();
-        foreach (float x in new[] { -5.2f, 5.2f })
+        foreach (float x in new[] { -7f, 7f })
         {
             kit.Box(new Vector3(x, height * 0.5f, 0f), new Vector3(0.7f, height, 0.7f), _frame);
             for (int i = 1; i < 4; i++)
                 kit.Box(new Vector3(x, height * i / 4f, 0f), new Vector3(0.74f, 0.25f, 0.74f), _stripe);
         }
-        kit.Box(new Vector3(0f, height + 0.3f, 0f), new Vector3(11.1f, 0.6f, 0.9f), _frame);
+        kit.Box(new Vector3(0f, height + 0.3f, 0f), new Vector3(14.7f, 0.6f, 0.9f), _frame);
         kit.Box(new Vector3(0f, height + 0.3f, 0f), new Vector3(1.4f, 0.64f, 0.94f), _stripe);
         return kit;
     }

@@ -2,7 +2,7 @@ using Spokes.Engine.Splines;
 
 namespace Spokes.Game.Foundation.Data;
 
-/// <summary>Publishes a spline path ("MainSpline").</summary>
-public sealed class SplineProvider : DataProvider<Spline>
+/// <summary>Publishes a scene's spline path ("MainSpline").</summary>
+public sealed class SplineProvider : DataProvider<SplinePath>
 {
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spokes.Engine.Mathematics;
 
 namespace Spokes.Game.Foundation;
 
@@ -19,18 +20,10 @@ public static class Extensions
     /// output range, whichever way either range runs. An empty input range is a step: outputMin below it,
     /// outputMax from it on.
     /// </summary>
-    public static float Remap(float value, float inputMin, float inputMax, float outputMin, float outputMax)
-    {
-        if (inputMin == inputMax)
-            return value < inputMin ? outputMin : outputMax;
-        float t = (value - inputMin) / (inputMax - inputMin);
-        float r = (1f - t) * outputMin + t * outputMax;
-        float low = MathF.Min(outputMin, outputMax);
-        float high = MathF.Max(outputMin, outputMax);
-        if (r < low)
-            return low;
-        return r > high ? high : r;
-    }
+    public static float Remap(float value, float inputMin, float inputMax, float outputMin, float outputMax) =>
+        inputMin == inputMax
+            ? value < inputMin ? outputMin : outputMax
+            : ScalarMath.Remap(value, inputMin, inputMax, outputMin, outputMax);
 
     /// <summary>The decimal text of <paramref name="value"/>; 0 to 999 come from <see cref="ThousandInts"/> without a new text.</summary>
     public static string GetString(int value) =>

@@ -68,15 +68,39 @@ internal static class AttributeContainerCore
     {
         tag ??= host.GetTag<T1>();
         attribute ??= new T2();
+        Add(host, tag, attribute, host.ContainAttribute(tag, attribute) ? host.GetAttribute(tag, attribute) : null);
+    }
+
+    /// <summary>
+    /// Adds an attribute known only by its runtime class (a definition copied onto a spawned object): an attribute
+    /// of exactly that class already under the tag takes its values, else it is stored and announced.
+    /// </summary>
+    public static void Add(IAttributeHost host, ITag tag, IAttribute attribute)
+    {
+        IAttribute? held = null;
+        if (host.Attributes.TryGetValue(tag, out IList<IAttribute>? list) && list is not null)
+        {
+            Type exact = attribute.GetType();
+            for (int i = 0; i < list.Count && held is null; i++)
+            {
+                if (list[i]?.GetType() == exact)
+                    held = list[i];
+            }
+        }
+        Add(host, tag, attribute, held);
+    }
+
+    private static void Add(IAttributeHost host, ITag tag, IAttribute attribute, IAttribute? held)
+    {
         Dictionary<ITag, IList<IAttribute>> map = host.Attributes;
         if (!map.TryGetValue(tag, out IList<IAttribute>? list) || list is null)
         {
             list = new List<IAttribute>();
             map[tag] = list;
         }
-        if (host.ContainAttribute(tag, attribute))
+        if (held is not null)
         {
-            host.GetAttribute(tag, attribute)!.SetInstance(attribute);
+            held.SetInstance(attribute);
             return;
         }
         IAttribute stored = attribute.GetInstance();

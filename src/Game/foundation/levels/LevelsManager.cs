@@ -13,10 +13,10 @@ namespace Spokes.Game.Foundation.Levels;
 public sealed class LevelsManager : IInitializable
 {
     // Type names on every object: the saved list carries its own "$type" with a "$values" array.
-    private readonly JsonSerializerSettings _levelsJsonSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+    private static readonly JsonSerializerSettings _levelsJsonSerializerSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
 
     // Read without type names, so the wrapped form and a plain array both parse as the list.
-    private readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.Create(false, TypeNameHandling.None);
+    private static readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.None);
 
     private LevelsConfig _levelsConfig = null!;
     private DatabaseManager _databaseManager = null!;

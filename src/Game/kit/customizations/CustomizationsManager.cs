@@ -15,7 +15,7 @@ public class CustomizationsManager : IInitializable
     private readonly Dictionary<string, string> _customizationsOptions = new(StringComparer.Ordinal);
 
     // The saved map carries its type name, as every save of the store does.
-    private readonly JsonSerializerSettings _settings = JsonSettingsFactory.Create(false, TypeNameHandling.Objects);
+    private static readonly JsonSerializerSettings _settings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.Objects);
 
     /// <summary>A customization's option was chosen: the customization id and the option id.</summary>
     public event Action<string, string>? OnCustomizationOptionChanged;

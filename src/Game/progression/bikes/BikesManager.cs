@@ -407,39 +407,14 @@ public class BikesManager
     // As AddAttribute under each tag: a copy is appended, or an attribute of its exact class takes its value.
     private static void CopyAttributes(IAttributable definition, Bike bike)
     {
-        IAttributeHost host = bike;
-        Dictionary<ITag, IList<IAttribute>> map = host.Attributes;
         foreach (KeyValuePair<ITag, IList<IAttribute>> entry in definition.Attributes)
         {
             if (entry.Value is null)
                 continue;
-            if (!map.TryGetValue(entry.Key, out IList<IAttribute>? list) || list is null)
-            {
-                list = new List<IAttribute>();
-                map[entry.Key] = list;
-            }
             foreach (IAttribute attribute in entry.Value)
             {
-                if (attribute is null)
-                    continue;
-                IAttribute copy = attribute.CopyInstance();
-                IAttribute? existing = null;
-                foreach (IAttribute held in list)
-                {
-                    if (held?.GetType() == copy.GetType())
-                    {
-                        existing = held;
-                        break;
-                    }
-                }
-                if (existing is not null)
-                {
-                    existing.SetInstance(copy);
-                    continue;
-                }
-                IAttribute stored = copy.GetInstance();
-                list.Add(stored);
-                host.RaiseAttributeAdded(entry.Key, stored);
+                if (attribute is not null)
+                    AttributeContainerCore.Add(bike, entry.Key, attribute.CopyInstance());
             }
         }
     }
@@ -465,14 +440,7 @@ public class BikesManager
 
     private bool IsRideable(string id)
     {
-        if (id.Length == 0 || !_inventoriesManager.ContainsItem(id))
-            return false;
-        foreach (BikeUpgradesData bike in _bikesConfig.BikesData)
-        {
-            if (string.Equals(bike.BikeId, id, StringComparison.Ordinal))
-                return true;
-        }
-        return false;
+        return id.Length > 0 && _inventoriesManager.ContainsItem(id) && GetBikeUpgradesData(id) is not null;
     }
 
     private string FirstOwnedBikeId()

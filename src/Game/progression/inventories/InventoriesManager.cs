@@ -14,7 +14,7 @@ namespace Spokes.Game.Progression.Inventories;
 public class InventoriesManager : IItemsContainer, IInitializable
 {
     private readonly Dictionary<string, Dictionary<string, Item>> _items = new(StringComparer.Ordinal);
-    private readonly JsonSerializerSettings _inventoryJsonSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+    private static readonly JsonSerializerSettings _inventoryJsonSerializerSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
     private InventoriesConfig _inventoriesConfig = null!;
     private ItemsManager _itemsManager = null!;
     private DatabaseManager _databaseManager = null!;

@@ -22,7 +22,7 @@ public class QuestsManager : IInitializable, IDisposable
     private GameManager? _gameManager;
     private readonly Dictionary<string, IData> _questsDatas = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Quest> _quests = new(StringComparer.Ordinal);
-    private readonly JsonSerializerSettings _questsJsonSerializerSettings = CreateSettings();
+    private static readonly JsonSerializerSettings _questsJsonSerializerSettings = CreateSettings();
     private bool _quitHooked;
 
     public event Action<string>? OnQuestActivated;
@@ -122,7 +122,7 @@ public class QuestsManager : IInitializable, IDisposable
     // Type names on every object; the authored condition settings stay out of the save.
     private static JsonSerializerSettings CreateSettings()
     {
-        JsonSerializerSettings settings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+        JsonSerializerSettings settings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
         settings.ContractResolver = new QuestsContractResolver();
         return settings;
     }

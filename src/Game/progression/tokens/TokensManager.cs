@@ -13,7 +13,7 @@ public class TokensManager : IInitializable
 {
     private TokensConfig _tokensConfig = null!;
     private DatabaseManager _databaseManager = null!;
-    private readonly JsonSerializerSettings _tokensSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.Auto);
+    private static readonly JsonSerializerSettings _tokensSerializerSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.Auto);
     private readonly Dictionary<string, int> _tokensRegistry = new(StringComparer.Ordinal);
 
     /// <summary>A count was raised: the token id and the amount added.</summary>

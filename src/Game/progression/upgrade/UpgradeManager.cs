@@ -14,10 +14,10 @@ namespace Spokes.Game.Progression.Upgrade;
 public class UpgradeManager : IInitializable
 {
     private readonly Dictionary<string, string> _upgrades = new(StringComparer.Ordinal);
-    private readonly JsonSerializerSettings _upgradesJsonSerializerSettings = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+    private static readonly JsonSerializerSettings _upgradesJsonSerializerSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
     
     // The map is read back without type names: its "$type" member is passed over.
-    private readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.Create(false, TypeNameHandling.None);
+    private static readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.None);
     private UpgradeConfig _upgradeConfig = null!;
     private DatabaseManager _databaseManager = null!;
     private PurchasesManager _purchasesManager = null!;

@@ -35,6 +35,10 @@ public class VehicleController
     [JsonIgnore]
     public Vector3 SplinePosition;
 
+    /// <summary>The heading the car variant's drive follows; it trails the body's forward while drifting. Bikes leave it alone.</summary>
+    [JsonIgnore]
+    public Vector3 Forward;
+
     /// <summary>The current stretch is a pipe.</summary>
     [JsonIgnore]
     public bool InPipe;

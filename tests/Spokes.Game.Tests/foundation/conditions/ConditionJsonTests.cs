@@ -6,7 +6,7 @@ namespace Spokes.Game.Tests.Foundation.Conditions;
 
 public class ConditionJsonTests
 {
-    private static readonly JsonSerializerSettings _all = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+    private static readonly JsonSerializerSettings _all = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
 
     private static string Golden(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "foundation", "conditions", "golden", name)).ReplaceLineEndings("\n").TrimEnd();

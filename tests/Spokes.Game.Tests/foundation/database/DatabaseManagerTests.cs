@@ -274,7 +274,6 @@ public class DatabaseManagerTests
     public void TheInstallerHandsOverTheConfigurationAndInjectsItsConverters()
     {
         using var world = World.CreateHeadless();
-        world.DataFolder = Directory.CreateTempSubdirectory("spokes-installer").FullName;
         var converter = new InjectedConverter();
         var config = new DatabaseConfig();
         config._databaseConverters.Add(converter);

@@ -16,7 +16,7 @@ public sealed class ForeignProbe
 
 public class SavedStateTests
 {
-    private static readonly JsonSerializerSettings _all = JsonSettingsFactory.Create(false, TypeNameHandling.All);
+    private static readonly JsonSerializerSettings _all = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
 
     private static Dictionary<string, AttributableContainer> Defaults()
     {

@@ -7,8 +7,8 @@ namespace Spokes.Game.Tests.Foundation.Fundamentals;
 
 public class AttributeJsonTests
 {
-    private static readonly JsonSerializerSettings _all = JsonSettingsFactory.Create(false, TypeNameHandling.All);
-    private static readonly JsonSerializerSettings _auto = JsonSettingsFactory.Create(false, TypeNameHandling.Auto);
+    private static readonly JsonSerializerSettings _all = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
+    private static readonly JsonSerializerSettings _auto = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.Auto);
 
     private static string Golden(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "foundation", "fundamentals", "golden", name)).ReplaceLineEndings("\n").TrimEnd();

@@ -115,7 +115,7 @@ public class ReferenceAttributeTableTests : IDisposable
         container.AddAttribute<StaticsTag, SkinnedMeshRendererAttribute>(null, new SkinnedMeshRendererAttribute(bike.AddComponent<MeshRenderer>()));
         container.AddAttribute<StaticsTag, TransformAttribute>(null, new TransformAttribute(bike.Transform));
 
-        JsonSerializerSettings settings = JsonSettingsFactory.Create(false, TypeNameHandling.Auto);
+        JsonSerializerSettings settings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.Auto);
         string json = JsonConvert.SerializeObject(container, settings);
         Assert.DoesNotContain("_value", json, StringComparison.Ordinal);
         Assert.Contains("\"_sprite\":\"sprites/money\"", json, StringComparison.Ordinal);

@@ -19,7 +19,6 @@ public class CharactersTests : IDisposable
 
     public CharactersTests()
     {
-        _world.DataFolder = Directory.CreateTempSubdirectory("spokes-characters").FullName;
         _database.Construct(new DatabaseConfig(), _world);
     }
 

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Spokes.Engine.Input;
+using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
+using Spokes.Game.Foundation.Game;
+using Spokes.Game.Foundation.Ui;
+using Spokes.Game.Progression.Screens;
+using Spokes.Game.Race.Input;
+using Spokes.Game.Race.Screens;
+using Spokes.Game.Race.Tracks;
+using Spokes.Game.Race.Vehicle;
+
+namespace Spokes.Content.Automation;
+
+/// <summary>
+/// A simulated player for unattended runs: it takes over the pointer and plays as a person would, through the same
+/// input path: taps to start, holds to ride, drags toward a free lane at each obstacle, double-taps for nitro when
+/// the gauge is above half, taps through the tutorial overlays and the results, closes any offer after a race and
+/// presses Play on the main menu.
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    private const float Grab = 0.6f;
+    private const float MaxDragPerFrame = 24f;
+
+    private readonly Queue<Step> _steps = new();
+    private FakePointerDevice _pointer = null!;
+    private UiManager? _ui;
+    private PlayerBike? _player;
+    private Vector2 _position;
+    private bool _down;
+    private double _lastPress = -10d;
+    private double _wait;
+
+    /// <summary>The pointer the driver moves.</summary>
+    public FakePointerDevice Pointer => _pointer;
+
+    /// <summary>Adds the driver to the run: the simulated pointer replaces the mouse.</summary>
+    public static AutoplayDriver Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var input = world.GetModule<InputModule>();
+        IPointerDevice? mouse = input.FindDevice("Mouse");
+        if (mouse is not null)
+            input.RemoveDevice(mouse);
+        var driver = world.Scenes.Persistent.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
+        driver._pointer = input.AddDevice(new FakePointerDevice("Mouse"));
+        return driver;
+    }
+
+    protected override void Update()
+    {
+        if (_ui is null && !TryFindUi())
+            return;
+        if (_steps.Count > 0)
+        {
+            Apply(_steps.Dequeue());
+            return;
+        }
+        if (Time.UnscaledTime < _wait)
+            return;
+        Decide(_ui!);
+    }
+
+    private void Decide(UiManager ui)
+    {
+        Vector2 centre = Centre;
+        if (ui.ContainsUiElement<LoadingScreen>())
+        {
+            Release();
+            return;
+        }
+        if (ui.GetUiElement<TutorialScreen>() is { IsPaused: true })
+        {
+            DoubleTap(centre);
+            return;
+        }
+        if (ui.GetUiElement<TutorialControlScreen>() is { IsPaused: true })
+        {
+            Tap(centre, hold: true);
+            return;
+        }
+        if (ui.GetUiElement<FinishScreen>() is { } results)
+        {
+            if (results.CanContinue)
+                Tap(centre, hold: false);
+            else
+                Release();
+            return;
+        }
+        // The offer after a race is closed, as a player keen on the next race would.
+        if (ui.GetUiElement<UpgradesScreen>() is { } upgrades)
+        {
+            PressButton(upgrades.IsShownAfterRace ? upgrades._tapExitButton ?? upgrades._closeButton : upgrades._closeButton);
+            return;
+        }
+        if (ui.GetUiElement<MarketScreen>() is { } market)
+        {
+            PressButton(market._closeButton);
+            return;
+        }
+        if (ui.GetUiElement<GarageScreen>() is { } garage)
+        {
+            PressButton(garage._closeButton);
+            return;
+        }
+        if (ui.GetUiElement<MainMenuScreen>() is { } menu && ui.GetUiElement<StartScreen>() is null)
+        {
+            PressButton(menu._playButton);
+            return;
+        }
+        if (ui.GetUiElement<StartScreen>() is { } start && start.IsReady && start.IsListening)
+        {
+            Tap(centre, hold: false);
+            return;
+        }
+        if (ui.GetUiElement<RaceScreen>() is null || ui.GetUiElement<PlayerInput>() is null)
+        {
+            Release();
+            return;
+        }
+        Ride();
+    }
+
+    private void Ride()
+    {
+        PlayerBike? player = FindPlayer();
+        if (player is null || !player.IsActive)
+        {
+            Release();
+            return;
+        }
+        if (!player.IsNitroActive && player.maxNitroAmount > 0f && player.NitroAmount > player.maxNitroAmount * 0.5f
+            && Time.UnscaledTime - _lastPress > Grab)
+        {
+            DoubleTap(_down ? _position : Centre);
+            return;
+        }
+        float drag = DragToward(player, FreeLane(player));
+        if (!_down)
+        {
+            if (Time.UnscaledTime - _lastPress > Grab)
+                Press(Centre);
+            return;
+        }
+        Vector2 next = _position + new Vector2(drag, 0f);
+        (int width, _) = World.Platform.ScreenSize;
+        // Out of room to drag: let go and take hold again in the middle, slowly enough not to fire the nitro.
+        if ((next.X < 20f || next.X > width - 20f) && Time.UnscaledTime - _lastPress > Grab)
+        {
+            _steps.Enqueue(Step.Up);
+            _steps.Enqueue(Step.PressAt(Centre));
+            return;
+        }
+        next.X = Math.Clamp(next.X, 20f, width - 20f);
+        MoveTo(next);
+    }
+
+    // The lane to ride: the nearest free range of the next obstacle ahead, else the lane the bike is in.
+    private static float FreeLane(PlayerBike player)
+    {
+        Track? track = player.Track;
+        SplineObject? next = track?.GetNextSplineObject(player.PassedDistance);
+        if (next is null || next.freeSpaces.Count == 0 || next.TrackDistance - player.PassedDistance > 120f)
+            return player.Offset;
+        float best = player.Offset;
+        float bestDistance = float.MaxValue;
+        foreach (Vector2 range in next.freeSpaces)
+        {
+            float low = Math.Min(range.X, range.Y);
+            float high = Math.Max(range.X, range.Y);
+            float inside = Math.Clamp(player.Offset, low + 0.4f * Math.Min(1f, high - low), high - 0.4f * Math.Min(1f, high - low));
+            float distance = MathF.Abs(inside - player.Offset);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = inside;
+            }
+        }
+        return Math.Clamp(best, -PlayerBike.OffsetLimit + 0.5f, PlayerBike.OffsetLimit - 0.5f);
+    }
+
+    // Pixels to drag this frame for the lane to move toward the wanted one (the bike takes drag x speed x time).
+    private float DragToward(PlayerBike player, float lane)
+    {
+        float error = lane - player.Offset;
+        if (MathF.Abs(error) < 0.05f)
+            return 0f;
+        float perPixel = player.inputSpeed * MathF.Max(Time.UnscaledDeltaTime, 1f / 120f) / CanvasScale;
+        return Math.Clamp(error / perPixel * 0.25f, -MaxDragPerFrame, MaxDragPerFrame);
+    }
+
+    private float CanvasScale
+    {
+        get
+        {
+            (int width, int height) = World.Platform.ScreenSize;
+            return MathF.Sqrt(width / 1920f * (height / 1080f));
+        }
+    }
+
+    private Vector2 Centre
+    {
+        get
+        {
+            (int width, int height) = World.Platform.ScreenSize;
+            return new Vector2(width * 0.5f, height * 0.5f);
+        }
+    }
+
+    private PlayerBike? FindPlayer()
+    {
+        if (_player is not null && _player.IsAlive)
+            return _player;
+        _player = null;
+        foreach (Scene scene in World.Scenes.LoadedScenes)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                if (root.GetComponent<PlayerBike>() is { } bike)
+                {
+                    _player = bike;
+                    return bike;
+                }
+            }
+        }
+        return null;
+    }
+
+    private bool TryFindUi()
+    {
+        foreach (SceneObject root in World.Scenes.Persistent.RootObjects)
+        {
+            if (root.GetComponent<GameScope>() is { Container: { } container })
+            {
+                _ui = container.Resolve<UiManager>();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void PressButton(Button? button)
+    {
+        RectTransform? rect = button is not null && button.IsAlive && button.SceneObject.ActiveInHierarchy ? button.GetComponent<RectTransform>() : null;
+        if (rect is null || !rect.GetScreenRect(out UiRect area))
+        {
+            Release();
+            return;
+        }
+        Tap(area.Center, hold: false);
+        _wait = Time.UnscaledTime + 0.6d;
+    }
+
+    private void Tap(Vector2 at, bool hold)
+    {
+        if (_down)
+            _steps.Enqueue(Step.Up);
+        _steps.Enqueue(Step.PressAt(at));
+        if (!hold)
+            _steps.Enqueue(Step.Up);
+        _wait = Time.UnscaledTime + 0.3d;
+    }
+
+    private void DoubleTap(Vector2 at)
+    {
+        if (_down)
+            _steps.Enqueue(Step.Up);
+        _steps.Enqueue(Step.PressAt(at));
+        _steps.Enqueue(Step.Up);
+        _steps.Enqueue(Step.PressAt(at));
+        _wait = Time.UnscaledTime + 0.3d;
+    }
+
+    private void Apply(Step step)
+    {
+        if (step.IsPress)
+            Press(step.At);
+        else
+            Release();
+    }
+
+    private void Press(Vector2 at)
+    {
+        _position = at;
+        _pointer.MoveTo(at);
+        _pointer.Press(at);
+        _down = true;
+        _lastPress = Time.UnscaledTime;
+    }
+
+    private void MoveTo(Vector2 at)
+    {
+        _position = at;
+        _pointer.MoveTo(at);
+    }
+
+    private void Release()
+    {
+        if (!_down)
+            return;
+        _pointer.Release();
+        _down = false;
+    }
+
+    private readonly record struct Step(bool IsPress, Vector2 At)
+    {
+        public static Step Up => new(false, default);
+
+        public static Step PressAt(Vector2 at) => new(true, at);
+    }
+}

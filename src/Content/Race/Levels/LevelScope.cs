@@ -1,0 +1,14 @@
+using Spokes.Content.Foundation;
+using Spokes.Engine.Injection;
+using Spokes.Game.Foundation.Data;
+
+namespace Spokes.Content.Race.Levels;
+
+/// <summary>
+/// A track scene's own scope for when the scene is started alone (--scene level-1, --scene test-track): the
+/// registry and the asset service. Loaded under the game's root scope, it stands aside.
+/// </summary>
+public sealed class LevelScope : StandaloneSceneScope
+{
+    protected override void ConfigureScene(IContainerBuilder builder) => new DataManagerInstaller().Install(builder);
+}

@@ -1,0 +1,95 @@
+using Spokes.Engine.Tasks;
+using Spokes.Game.Foundation.Ui;
+
+namespace Spokes.Game.Progression.Screens;
+
+/// <summary>
+/// The menu between races: Play (on the press) and the ways to the upgrades and the garage. The race subscribes to
+/// <see cref="PlayButtonPressed"/>; the screen is pooled, so that subscription stays with the one instance.
+/// </summary>
+public class MainMenuScreen : AbstractScreen
+{
+    internal Button? _playButton;
+    internal Button? _upgradesButton;
+    internal Button? _garageButton;
+
+    private UiManager? _uiManager;
+    private bool _isNavigating;
+
+    public event Action? PlayButtonPressed;
+
+    public void Construct(UiManager uiManager) => _uiManager = uiManager;
+
+    public void OnPlayButtonClick() => PlayButtonPressed?.Invoke();
+
+    public void OnUpgradesButtonClick() => OpenUpgrades().Forget();
+
+    public void OnGarageButtonClick() => OpenGarage().Forget();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _isNavigating = false;
+        if (_playButton is not null)
+        {
+            _playButton.OnPointerDown -= OnPlayButtonClick;
+            _playButton.OnPointerDown += OnPlayButtonClick;
+        }
+        if (_upgradesButton is not null)
+        {
+            _upgradesButton.OnPointerClick -= OnUpgradesButtonClick;
+            _upgradesButton.OnPointerClick += OnUpgradesButtonClick;
+        }
+        if (_garageButton is not null)
+        {
+            _garageButton.OnPointerClick -= OnGarageButtonClick;
+            _garageButton.OnPointerClick += OnGarageButtonClick;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_playButton is not null)
+            _playButton.OnPointerDown -= OnPlayButtonClick;
+        if (_upgradesButton is not null)
+            _upgradesButton.OnPointerClick -= OnUpgradesButtonClick;
+        if (_garageButton is not null)
+            _garageButton.OnPointerClick -= OnGarageButtonClick;
+    }
+
+    // A second tap while the upgrades screen is on its way would open a second one.
+    private async Task OpenUpgrades()
+    {
+        if (_isNavigating || _uiManager is null)
+            return;
+        _isNavigating = true;
+        try
+        {
+            UpgradesScreen? upgrades = await _uiManager.ShowUiElement<UpgradesScreen>();
+            upgrades?.Initialize(false);
+            _uiManager.HideUiElement(this);
+        }
+        finally
+        {
+            _isNavigating = false;
+        }
+    }
+
+    // The garage screen switches the garage view on as it opens.
+    private async Task OpenGarage()
+    {
+        if (_isNavigating || _uiManager is null)
+            return;
+        _isNavigating = true;
+        try
+        {
+            await _uiManager.ShowUiElement<GarageScreen>();
+            _uiManager.HideUiElement(this);
+        }
+        finally
+        {
+            _isNavigating = false;
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+using Spokes.Engine.Diagnostics;
+using Spokes.Engine.Mathematics;
+using Spokes.Engine.Rendering;
+using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
+using Spokes.Game.Foundation;
+using Spokes.Game.Race.Tracks;
+
+namespace Spokes.Game.Race.Vehicle;
+
+/// <summary>
+/// A computer rival shown as an online player. It always drives, with a drive factor tied by a rubber band to its
+/// gap to the player; at each track object with free lanes it eases into a new lane and draws a new temper. Far
+/// behind the player it turns invincible. Its place floats above it, hidden when the camera comes close.
+/// </summary>
+public class EnemyBike : VehicleBase
+{
+    public const string RandomPropertiesRoutine = "RandomProperties";
+    public const string SetOffsetRoutine = "SetOffset";
+    public const float InvincibleGap = 10f;
+    public const float LabelShowDistance = 60f;
+    public const float LabelHideDistance = 50f;
+
+    private static readonly string[] _places = { "1st", "2nd", "3rd", "4th" };
+
+    public PlayerBike? playerBike;
+    public Label? placeLabel;
+    public CanvasGroup? placeCanvasGroup;
+
+    internal SplineObject? _splineObject;
+    internal float _aiGasFactor = 1f;
+    internal float _targetPlaceAlpha = 1f;
+    internal RandomSource? _random;
+
+    private Canvas? _labelCanvas;
+    private int _shownPlace = -1;
+    private bool _warnedNoPlayer;
+
+    public float AiGasFactor => _aiGasFactor;
+
+    public float TargetPlaceAlpha => _targetPlaceAlpha;
+
+    private RandomSource Random => _random ?? RandomSource.Shared;
+
+    /// <summary>The next lane: a free offset of the object ahead, or anywhere within 4 of the centre.</summary>
+    public float DefineOffset() =>
+        _splineObject is not null && _splineObject.freeSpaces.Count > 0 ? _splineObject.GetFreeSpaceOffset(Random) : Random.Range(-4f, 4f);
+
+    /// <summary>Eases the lane to a value over a second.</summary>
+    public void SetOffset(float value)
+    {
+        StopRoutine(SetOffsetRoutine);
+        StartRoutine(SetOffsetRoutine, EaseOffset(value, 1f));
+    }
+
+    /// <summary>A new temper and lane at every track object, then every 3 to 5 s.</summary>
+    public IEnumerator RandomProperties()
+    {
+        while (true)
+        {
+            _aiGasFactor = Random.Range(0.9f, 1.1f);
+            float target = DefineOffset();
+            float ahead = _splineObject is not null ? _splineObject.TrackDistance - PassedDistance : 0f;
+            float duration = Extensions.Remap(ahead, 50f, 200f, 0.75f, 3f);
+            IEnumerator ease = EaseOffset(target, duration);
+            while (ease.MoveNext())
+                yield return ease.Current;
+            yield return Wait.Seconds(Random.Range(3f, 5f));
+        }
+    }
+
+    /// <summary>"1st" to "4th" over the rival, faded out when the camera comes within reach.</summary>
+    public void UpdatePlaceLabel()
+    {
+        if (placeLabel is not null && Place != _shownPlace)
+        {
+            _shownPlace = Place;
+            placeLabel.Text = Place >= 1 && Place <= _places.Length ? _places[Place - 1] : string.Empty;
+        }
+        Camera? camera = LabelCamera();
+        if (camera is null || placeCanvasGroup is null)
+            return;
+        float q = (camera.Transform.Position - placeCanvasGroup.Transform.Position).LengthSquared();
+        if (q > LabelShowDistance)
+            _targetPlaceAlpha = 1f;
+        else if (q < LabelHideDistance)
+            _targetPlaceAlpha = 0f;
+    }
+
+    public void UpdateGasFactor()
+    {
+        vehicleController.GravityMultiplayer = 1f;
+        GasFactor = IsActive ? 1f : -0.3f * vehicleController.ForwardVelocity;
+        float gap = 0f;
+        if (playerBike is not null)
+            gap = playerBike.PassedDistance - PassedDistance;
+        else if (!_warnedNoPlayer)
+        {
+            _warnedNoPlayer = true;
+            Log.Warning("Rival " + Name + " has no player to keep up with.");
+        }
+        if (!IsInvincible && gap >= InvincibleGap)
+            IsInvincible = true;
+        else if (IsInvincible && gap < InvincibleGap)
+            IsInvincible = false;
+        GasFactor *= _aiGasFactor * (Config?.speedCurve.Evaluate(gap) ?? 1f);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _labelCanvas = placeCanvasGroup?.GetComponentInParent<Canvas>(true);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopRoutine(RandomPropertiesRoutine);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (placeCanvasGroup is not null)
+            placeCanvasGroup.Alpha += (_targetPlaceAlpha - placeCanvasGroup.Alpha) * Math.Clamp(Time.DeltaTime * 5f, 0f, 1f);
+        if (Track is null || !IsActive)
+            return;
+        SplineObject? next = Track.GetNextSplineObject(PassedDistance);
+        if (next is not null && !ReferenceEquals(next, _splineObject))
+        {
+            _splineObject = next;
+            StopRoutine(RandomPropertiesRoutine);
+            StartRoutine(RandomPropertiesRoutine, RandomProperties());
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        UpdatePlaceLabel();
+        if (!IsActive)
+            return;
+        base.FixedUpdate();
+        UpdateGasFactor();
+    }
+
+    private IEnumerator EaseOffset(float target, float duration)
+    {
+        float start = Offset;
+        float remaining = duration;
+        while (remaining > 0f)
+        {
+            float s = Math.Clamp(remaining / duration, 0f, 1f);
+            float a = 3f * s * s - 2f * s * s * s;
+            Offset = start + (1f - a) * (target - start);
+            remaining -= Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    // The label's own camera, else the main one; without either the label simply keeps its opacity.
+    private Camera? LabelCamera()
+    {
+        if (EngineObjects.IsAlive(_labelCanvas) && _labelCanvas!.WorldCamera is CameraUiProjection projection && projection.Camera.IsAlive)
+            return projection.Camera;
+        return Camera.GetMain(World);
+    }
+}

@@ -1,0 +1,477 @@
+using System.Collections;
+using System.Numerics;
+using Spokes.Engine.Animation;
+using Spokes.Engine.Mathematics;
+using Spokes.Engine.Physics;
+using Spokes.Engine.Rendering;
+using Spokes.Engine.Scenes;
+using Spokes.Engine.Tasks;
+using Spokes.Game.Foundation.Assets;
+using Spokes.Game.Foundation.Fundamentals;
+using Spokes.Game.Foundation.Levels;
+using Spokes.Game.Foundation.Ui;
+using Spokes.Game.Progression.Bikes;
+using Spokes.Game.Progression.Inventories;
+using Spokes.Game.Race.Input;
+using Spokes.Game.Race.Screens;
+
+namespace Spokes.Game.Race.Vehicle;
+
+/// <summary>
+/// The player's racer, driven by touch: a finger down drives, a sideways drag moves the lane, a double tap burns
+/// nitro while the finger stays down. Air time and "Turbo" pickups fill the nitro gauge; jumps start air tricks.
+/// It collects pickups, moves the camera target, feeds the race display and opens the steering surface.
+/// </summary>
+public class PlayerBike : VehicleBase
+{
+    public const string NitroFlyParameter = "NitroFly";
+    public const string SpreadLegsParameter = "SpreadLegs";
+    public const string TwistedLegsParameter = "TwistedLegs";
+    public const string TurboItem = "Turbo";
+    public const string SubscribeRoutine = "PlayerInputSubscribe";
+    public const float OffsetLimit = 5f;
+    public const float BoosterTime = 0.25f;
+    public const float RigBlendTime = 0.15f;
+    public const int TrickDelayMilliseconds = 350;
+    public const int NoTrickDelayMilliseconds = 150;
+    public const float AirFillShare = 0.15f;
+    public const float PickupReach = 1f;
+    public const float NitroGas = 1.3f;
+    public const float CoastGas = -0.3f;
+    public const float TutorialShare = 0.2f;
+
+    /// <summary>The nitro has been switched on (true) or off (false); raised when the switch is complete.</summary>
+    public event Action<bool>? NitroActivation;
+
+    /// <summary>0 to 1 between the start and finish lines, written by the race.</summary>
+    public float Progress;
+
+    /// <summary>When the race set-up began.</summary>
+    public DateTime StartTime;
+
+    /// <summary>Collected income for the results; the coins already went to the inventory, so it stays 0.</summary>
+    public int MoneyAmount;
+
+    public Transform? cameraTarget;
+    public float inputSpeed = 0.32f;
+    public float cameraSpeed = 6f;
+    public float maxNitroAmount = 100f;
+    public float nitroPerSecond = 15f;
+    public Transform? boosters;
+    public ParticleSystem[] nitroParticles = Array.Empty<ParticleSystem>();
+    public ParticleSystem? dustTrail;
+    public AddressableInstantiateContract<UICount> uiCountContract = new();
+
+    internal AssetsManager? _assetsManager;
+    internal UiManager? _uiManger;
+    internal InventoriesManager? _inventoriesManager;
+    internal LevelsManager? _levelsManager;
+    internal RaceScreen? _raceScreen;
+    internal PlayerInput? _playerInput;
+    internal float _nitroAmount;
+    internal bool _isNitroActive;
+    internal string _trickName = string.Empty;
+    internal float _nitroAmountMilestone;
+    internal bool _isTutorialPassed;
+    internal RandomSource? _random;
+
+    private readonly Collider[] _collectablesColliders = new Collider[10];
+    private readonly Action<string> _onCollected;
+    private PlayerInput? _subscribed;
+    private bool _isFinished;
+    private bool _nitroRequest;
+    private bool _isSwitching;
+    private int _rigBlend;
+    private PhysicsModule? _physicsModule;
+
+    public PlayerBike() => _onCollected = OnCollected;
+
+    public float NitroAmount => _nitroAmount;
+
+    public bool IsNitroActive => _isNitroActive;
+
+    /// <summary>The trick of the last take-off ("SpreadLegs", "TwistedLegs" or empty).</summary>
+    public string TrickName => _trickName;
+
+    /// <summary>
+    /// The nitro tutorial opens on level 0 only, once a bike, on the ground, when the gauge is above a fifth, and
+    /// never after the finish, where it would pause the game under the results.
+    /// </summary>
+    public bool NitroTutorialDue => !_isFinished && !_isTutorialPassed && _levelsManager is not null && _levelsManager.CurrentLevel == 0
+        && _nitroAmount > maxNitroAmount * TutorialShare && !IsFlying;
+
+    /// <summary>The next 10 % step of the capacity strictly above the gauge.</summary>
+    public float NextNitroMilestone => maxNitroAmount * MathF.Ceiling((_nitroAmount + 0.001f) / maxNitroAmount * 10f) * 0.1f;
+
+    public void Construct(AssetsManager assetsManager, UiManager uiManager, InventoriesManager inventoriesManager, LevelsManager levelsManager)
+    {
+        _assetsManager = assetsManager;
+        _uiManger = uiManager;
+        _inventoriesManager = inventoriesManager;
+        _levelsManager = levelsManager;
+        ShowPlayerInput().Forget();
+    }
+
+    public async Task ShowPlayerInput()
+    {
+        if (_uiManger is null)
+            return;
+        PlayerInput? input = await _uiManger.ShowUiElement<PlayerInput>(UiManager.DefaultLayerOrder);
+        // A level torn down while the surface was on its way does not leave it on screen.
+        if (!IsAlive)
+        {
+            _uiManger.HideUiElement(input);
+            return;
+        }
+        _playerInput = input;
+    }
+
+    public async Task ShowNitroScreen()
+    {
+        if (_uiManger is null)
+            return;
+        RaceScreen? screen = await _uiManger.ShowUiElement<RaceScreen>(2);
+        if (!IsAlive || _isFinished)
+        {
+            _uiManger.HideUiElement(screen);
+            return;
+        }
+        _raceScreen = screen;
+    }
+
+    public override void InitializeBike(Bike bike)
+    {
+        base.InitializeBike(bike);
+        TurboAttribute? turbo = bike.GetAttribute<ParametersTag, TurboAttribute>();
+        if (turbo is not null)
+            maxNitroAmount = turbo.Value;
+    }
+
+    /// <summary>Starts the race clock and opens the race display.</summary>
+    public void OnStartRace()
+    {
+        _isFinished = false;
+        StartTime = World.Clock.Now;
+        ShowNitroScreen().Forget();
+    }
+
+    /// <summary>Closes the race display; from here on no tutorial opens.</summary>
+    public void OnFinishRace()
+    {
+        _isFinished = true;
+        _uiManger?.HideUiElement(_raceScreen);
+        _raceScreen = null;
+    }
+
+    /// <summary>
+    /// A switch request from the steering surface. One switch runs at a time; a request made while it runs is
+    /// kept and applied when it completes, so a release during the switch-on still turns the nitro off.
+    /// </summary>
+    public void OnNitroActive(bool value)
+    {
+        if (value && _nitroAmount <= 0f)
+            return;
+        IsAlignment = value;
+        _nitroRequest = value;
+        if (_isSwitching || value == _isNitroActive)
+            return;
+        SwitchNitro(value).Forget();
+    }
+
+    public void OnFlying(bool value)
+    {
+        if (value)
+            TakeOff().Forget();
+        else
+            Land();
+    }
+
+    /// <summary>A floating "+amount" for a collected item.</summary>
+    public async Task SpawnUICount(string itemID, int amount)
+    {
+        if (_assetsManager is null)
+            return;
+        UICount? count = await _assetsManager.GetAsset<UICount>(uiCountContract);
+        if (count is not null && IsAlive)
+            count.Initialize(itemID, amount);
+    }
+
+    public async Task TurnNitro(bool value)
+    {
+        if (value)
+        {
+            await ShowBuster(true);
+            SetParticles(true);
+        }
+        else
+        {
+            SetParticles(false);
+            await ShowBuster(false);
+        }
+    }
+
+    public async Task ShowBuster(bool value)
+    {
+        if (boosters is null)
+            return;
+        float start = value ? 0f : 1f;
+        float end = value ? 1f : 0f;
+        if (value)
+            boosters.SceneObject.SetActive(true);
+        float t = BoosterTime;
+        while (t > 0f)
+        {
+            float s = Math.Clamp(t / BoosterTime, 0f, 1f);
+            float a = 3f * s * s - 2f * s * s * s;
+            boosters.LocalScale = Vector3.One * (start * a + end * (1f - a));
+            await World.Tasks.NextFrame();
+            if (!IsAlive || !EngineObjects.IsAlive(boosters))
+                return;
+            t -= Time.DeltaTime;
+        }
+        boosters.LocalScale = Vector3.One * end;
+        if (!value)
+            boosters.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Blends a rig layer's weight to 1 or 0 over 0.15 s; a newer blend takes over.</summary>
+    public async Task RigEnable(Rig? rigLayer, bool value)
+    {
+        if (rigLayer is null)
+            return;
+        int blend = ++_rigBlend;
+        float start = rigLayer.weight;
+        float end = value ? 1f : 0f;
+        float t = RigBlendTime;
+        while (t > 0f)
+        {
+            float s = Math.Clamp(t / RigBlendTime, 0f, 1f);
+            float a = 3f * s * s - 2f * s * s * s;
+            rigLayer.weight = start * a + end * (1f - a);
+            await World.Tasks.NextFrame();
+            if (!IsAlive || blend != _rigBlend)
+                return;
+            t -= Time.DeltaTime;
+        }
+        rigLayer.weight = end;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The camera target moves on its own, smoothed, instead of shaking with the bike.
+        cameraTarget?.SetParent(null, true);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        TurnNitro(false).Forget();
+        StartRoutine(SubscribeRoutine, SubscribeWhenShown());
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopRoutine(SubscribeRoutine);
+        if (_subscribed is not null)
+        {
+            _subscribed.OnNitroActive -= OnNitroActive;
+            _subscribed = null;
+            OnFly -= OnFlying;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _uiManger?.HideUiElement(_playerInput);
+        // A level left mid-race does not leave its display over the next level.
+        _uiManger?.HideUiElement(_raceScreen);
+        _assetsManager?.RevokeAsset(uiCountContract);
+        if (EngineObjects.IsAlive(cameraTarget) && cameraTarget!.Parent is null)
+            Destroy(cameraTarget.SceneObject);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_playerInput is null || (_raceScreen is null && !_isFinished))
+            return;
+        float dt = Time.DeltaTime;
+        if (_isNitroActive)
+        {
+            _nitroAmount -= 2f * nitroPerSecond * dt;
+            if (_nitroAmount <= 0f)
+            {
+                _nitroAmount = 0f;
+                OnNitroActive(false);
+            }
+        }
+        if (IsFlying && maxNitroAmount > 0f)
+        {
+            _nitroAmount = Math.Clamp(_nitroAmount + maxNitroAmount * AirFillShare * dt, 0f, maxNitroAmount);
+            if (_nitroAmount > _nitroAmountMilestone)
+            {
+                SpawnUICount(TurboItem, 1).Forget();
+                _nitroAmountMilestone = NextNitroMilestone;
+            }
+        }
+        Offset = Math.Clamp(Offset + _playerInput.Delta.X * inputSpeed * dt, -OffsetLimit, OffsetLimit);
+        if (_raceScreen is not null && maxNitroAmount > 0f)
+            _raceScreen.SetNitro(_nitroAmount / maxNitroAmount);
+        if (NitroTutorialDue && _uiManger is not null)
+        {
+            _isTutorialPassed = true;
+            _uiManger.ShowUiElement<TutorialScreen>(10).Forget();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        FollowWithCameraTarget();
+        if (!IsActive)
+            return;
+        base.FixedUpdate();
+        if (_playerInput is not null)
+        {
+            vehicleController.GravityMultiplayer = 1f;
+            GasFactor = _isNitroActive ? NitroGas : _playerInput.IsTouch ? 1f : CoastGas * vehicleController.ForwardVelocity;
+        }
+        CollectPickups();
+        if (_raceScreen is not null)
+        {
+            _raceScreen.SetPlace(Place);
+            _raceScreen.SetProgress(Progress);
+            _raceScreen.SetSpeed(vehicleController.ForwardVelocity);
+            _raceScreen.SetTime(World.Clock.Now - StartTime);
+        }
+    }
+
+    private void FollowWithCameraTarget()
+    {
+        if (cameraTarget is null || IsDead)
+            return;
+        cameraTarget.Position = Transform.Position;
+        Vector3 up = vehicleController.Up;
+        Vector3 forward = up.LengthSquared() > 1e-10f ? VectorMath.ProjectOnPlane(SplineForward, up) : SplineForward;
+        forward = VectorMath.Normalize(forward);
+        if (forward == Vector3.Zero)
+            return;
+        Quaternion wanted = RotationMath.LookRotation(forward, Vector3.UnitY);
+        cameraTarget.Rotation = RotationMath.Lerp(cameraTarget.Rotation, wanted, Math.Clamp(Time.FixedDeltaTime * cameraSpeed, 0f, 1f));
+    }
+
+    private void CollectPickups()
+    {
+        _physicsModule ??= World.GetModule<PhysicsModule>();
+        int count = _physicsModule.OverlapSphere(Transform.Position, PickupReach, _collectablesColliders, RaceLayers.CollectablesMask);
+        for (int i = 0; i < count; i++)
+        {
+            Collectables? pickup = _collectablesColliders[i].GetComponent<Collectables>();
+            if (pickup is not null && !pickup.IsCollected)
+                pickup.Collect(Transform, _onCollected);
+        }
+    }
+
+    internal void OnCollected(string itemID)
+    {
+        if (string.Equals(itemID, TurboItem, StringComparison.Ordinal))
+        {
+            _nitroAmount = Math.Clamp(_nitroAmount + maxNitroAmount * 0.1f, 0f, maxNitroAmount);
+            SpawnUICount(itemID, 1).Forget();
+            return;
+        }
+        int amount = PickupAmount(_levelsManager?.CurrentLevel ?? 0);
+        _inventoriesManager?.AddItem(itemID, amount);
+        SpawnUICount(itemID, amount).Forget();
+    }
+
+    /// <summary>What a pickup adds on a level: 5 up to level 10, one more every ten levels.</summary>
+    public static int PickupAmount(int level) => (level - 1) / 10 + 5;
+
+    private async Task SwitchNitro(bool value)
+    {
+        _isSwitching = true;
+        try
+        {
+            while (true)
+            {
+                animator?.SetBool(NitroFlyParameter, value);
+                RigEnable(PedalRig, !value).Forget();
+                await TurnNitro(value);
+                if (!IsAlive)
+                    return;
+                _isNitroActive = value;
+                NitroActivation?.Invoke(value);
+                bool wanted = _nitroRequest && _nitroAmount > 0f;
+                if (wanted == _isNitroActive)
+                    return;
+                value = wanted;
+            }
+        }
+        finally
+        {
+            _isSwitching = false;
+        }
+    }
+
+    private async Task TakeOff()
+    {
+        dustTrail?.SceneObject.SetActive(false);
+        _nitroAmountMilestone = NextNitroMilestone;
+        await World.Tasks.Delay(TrickDelayMilliseconds);
+        if (!IsAlive || !IsFlying || _isNitroActive)
+            return;
+        int r = (_random ?? RandomSource.Shared).Next(3);
+        if (r == 1 || r == 2)
+        {
+            string other = r == 1 ? TwistedLegsParameter : SpreadLegsParameter;
+            _trickName = r == 1 ? SpreadLegsParameter : TwistedLegsParameter;
+            animator?.SetBool(other, false);
+            animator?.SetBool(_trickName, true);
+            RigEnable(PedalRig, false).Forget();
+            IsAlignment = true;
+            return;
+        }
+        _trickName = string.Empty;
+        await World.Tasks.Delay(NoTrickDelayMilliseconds);
+        // Landed meanwhile: levelling the bike on the ground would fight its suspension.
+        if (IsAlive && IsFlying)
+            IsAlignment = true;
+    }
+
+    private void Land()
+    {
+        dustTrail?.SceneObject.SetActive(true);
+        IsAlignment = false;
+        if (_trickName.Length == 0)
+            return;
+        RigEnable(PedalRig, true).Forget();
+        animator?.SetBool(SpreadLegsParameter, false);
+        animator?.SetBool(TwistedLegsParameter, false);
+    }
+
+    private Rig? PedalRig => rig is not null && rig.layers.Count > 1 ? rig.layers[1].rig : null;
+
+    private void SetParticles(bool value)
+    {
+        for (int i = 0; i < nitroParticles.Length; i++)
+        {
+            if (EngineObjects.IsAlive(nitroParticles[i]))
+                nitroParticles[i].SceneObject.SetActive(value);
+        }
+    }
+
+    // Waits for the steering surface, which opens a frame or so after injection, then hooks nitro and tricks.
+    private IEnumerator SubscribeWhenShown()
+    {
+        while (_playerInput is null || !_playerInput.IsAlive)
+            yield return null;
+        if (!IsActiveAndEnabled || _subscribed is not null)
+            yield break;
+        _subscribed = _playerInput;
+        _subscribed.OnNitroActive += OnNitroActive;
+        OnFly += OnFlying;
+    }
+}

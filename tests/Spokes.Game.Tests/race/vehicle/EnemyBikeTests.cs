@@ -1,0 +1,91 @@
+using System.Numerics;
+using Spokes.Engine.Mathematics;
+using Spokes.Engine.Rendering;
+using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
+using Spokes.Game.Race.Vehicle;
+
+namespace Spokes.Game.Tests.Race.Vehicle;
+
+public class EnemyBikeTests
+{
+    [Theory]
+    [InlineData(10.5f, true)]
+    [InlineData(9.5f, false)]
+    [InlineData(-20f, false)]
+    public void ARivalFarBehindThePlayerIsInvincible(float gap, bool invincible)
+    {
+        using var f = new VehicleFixture();
+        PlayerBike player = BikeRig.Player(f, new Vector3(0f, 0.35f, 20f + gap), active: false);
+        EnemyBike rival = BikeRig.Racer<EnemyBike>(f, new Vector3(2f, 0.35f, 20f), active: true);
+        rival.playerBike = player;
+        rival.IsInvincible = !invincible;
+        rival.UpdateGasFactor();
+        Assert.Equal(invincible, rival.IsInvincible);
+        Assert.Equal(invincible ? RaceLayers.Invincibility : RaceLayers.Bike, rival.AllColliders[0].SceneObject.Layer);
+    }
+
+    [Fact]
+    public void TheRubberBandPushesARivalBehindAndHoldsBackOneAhead()
+    {
+        using var f = new VehicleFixture();
+        f.Config.speedCurve = new Curve(new Keyframe(-50f, 0.8f), new Keyframe(0f, 1f), new Keyframe(50f, 1.2f));
+        PlayerBike player = BikeRig.Player(f, new Vector3(0f, 0.35f, 50f), active: false);
+        EnemyBike behind = BikeRig.Racer<EnemyBike>(f, new Vector3(2f, 0.35f, 0f), active: true);
+        EnemyBike ahead = BikeRig.Racer<EnemyBike>(f, new Vector3(-2f, 0.35f, 100f), active: true);
+        behind.playerBike = player;
+        ahead.playerBike = player;
+        behind.UpdateGasFactor();
+        ahead.UpdateGasFactor();
+        Assert.Equal(1.2f, behind.GasFactor, 2);
+        Assert.Equal(0.8f, ahead.GasFactor, 2);
+    }
+
+    [Theory]
+    [InlineData(4, "4th")]
+    [InlineData(1, "1st")]
+    [InlineData(5, "")]
+    public void ThePlaceLabelNamesPlacesOneToFour(int place, string text)
+    {
+        using var f = new VehicleFixture();
+        EnemyBike rival = BikeRig.Racer<EnemyBike>(f, new Vector3(0f, 0.35f, 0f), active: false);
+        rival.placeLabel = f.World.CreateObject("Label").AddComponent<Label>();
+        rival.Place = place;
+        rival.UpdatePlaceLabel();
+        Assert.Equal(text, rival.placeLabel.Text);
+    }
+
+    [Fact]
+    public void TheLabelHidesNearTheCameraWithAGapBetweenShowingAndHiding()
+    {
+        using var f = new VehicleFixture();
+        EnemyBike rival = BikeRig.Racer<EnemyBike>(f, new Vector3(0f, 0.35f, 0f), active: false);
+        SceneObject label = rival.SceneObject.CreateChild("Place");
+        rival.placeCanvasGroup = CanvasGroup.GetOrAdd(label);
+        SceneObject eye = f.World.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+        foreach ((float squared, float expected) in new[] { (70f, 1f), (55f, 1f), (45f, 0f), (55f, 0f), (61f, 1f) })
+        {
+            eye.Transform.Position = label.Transform.Position + new Vector3(0f, 0f, -MathF.Sqrt(squared));
+            rival.UpdatePlaceLabel();
+            Assert.Equal(expected, rival.TargetPlaceAlpha);
+        }
+    }
+
+    [Fact]
+    public void ARivalWithoutACameraOrTrackObjectsStillRidesInItsLaneWithAnEvenTemper()
+    {
+        using var f = new VehicleFixture();
+        f.Config.speedCurve = Curve.Constant(1f);
+        PlayerBike player = BikeRig.Player(f, new Vector3(0f, 0.35f, 0f), active: false);
+        EnemyBike rival = BikeRig.Racer<EnemyBike>(f, new Vector3(2f, 0.35f, 0f), active: true);
+        rival.playerBike = player;
+        rival.placeCanvasGroup = CanvasGroup.GetOrAdd(rival.SceneObject.CreateChild("Place"));
+        f.Steps(120);
+        Assert.True(rival.Transform.Position.Z > 5f, "the rival did not ride");
+        Assert.Equal(1f, rival.AiGasFactor);
+        Assert.False(rival.IsRoutineRunning(EnemyBike.RandomPropertiesRoutine));
+        Assert.Equal(2f, rival.Offset, 1);
+    }
+}
