@@ -484,6 +484,8 @@ public sealed class World : IDisposable
     private void RunFrameCore(string? screenshotPath)
     {
         float unscaled = Platform.BeginFrame();
+        if (Time.CaptureDeltaTime > 0f)
+            unscaled = Time.CaptureDeltaTime;
         if (Platform.QuitRequested)
             QuitRequested = true;
         GameTime time = Time;
