@@ -4,6 +4,7 @@ using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;
+using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Tokens;
@@ -122,7 +123,8 @@ public class SaveFuzzTests
         Assert.NotNull(scope.Container);
         Assert.Equal(1, scope.BuildCount);
         Assert.NotNull(Resolve<GameManager>(world).GetPlayerName());
-        Assert.NotNull(world.Scenes.GetSceneByName("Test Track"));
+        // The current level's scene stands, whatever level the saves left.
+        Assert.NotNull(world.Scenes.GetSceneByName(Resolve<LevelsManager>(world).GetCurrentLevelData()!.Name));
     }
 
     private static GameScope Scope(World world) =>
