@@ -16,6 +16,7 @@ internal static class Program
         ["ui-frame"] = UiFrameBench.Run,
         ["racers-step"] = RacersStepBench.Run,
         ["vehicle-scenes"] = VehicleScenesBench.Run,
+        ["save-write-frame"] = SaveWriteFrameBench.Run,
     };
 
     private static int Main(string[] args)
