@@ -9,6 +9,7 @@ using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Inventories;
+using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Races;
 using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Vehicle;
@@ -111,11 +112,44 @@ public sealed class RaceFlowTests : IDisposable
         _mouse.Release();
         Assert.Equal(money + race.Reward, inventories.GetItem("Money")!.Amount);
         Assert.Equal(1, levels.CurrentLevel);
-        Assert.True(World.RunUntil(() => !race.IsAlive && ui.GetUiElement<StartScreen>() is not null && !ui.ContainsUiElement<LoadingScreen>(), 900), "level 1 never came");
+        Assert.True(World.RunUntil(() => !race.IsAlive && !ui.ContainsUiElement<LoadingScreen>(), 900), "level 1 never came");
         RaceController next = Controller();
         Assert.NotSame(race, next);
+        // The store writes 2 s of game time after the change, on its own thread: give the file a moment to land.
         World.RunFrames(150);
-        Assert.Contains("[1,1]", File.ReadAllText(Path.Combine(_folder, "Levels.database")), StringComparison.Ordinal);
+        string levelsFile = Path.Combine(_folder, "Levels.database");
+        Assert.True(SpinWait.SpinUntil(() => SavedLevels(levelsFile).Contains("[1,1]", StringComparison.Ordinal), 5000), SavedLevels(levelsFile));
+
+        // Level 1 opens on the main menu, perhaps under the after-race offer; Play starts the opponent search.
+        Assert.Null(ui.GetUiElement<StartScreen>());
+        if (ui.GetUiElement<UpgradesScreen>() is { } upgrades)
+        {
+            Assert.True(upgrades.IsShownAfterRace);
+            Press(upgrades._tapExitButton);
+            World.RunFrames(30);
+        }
+        else if (ui.GetUiElement<MarketScreen>() is { } market)
+        {
+            Press(market._closeButton);
+            World.RunFrames(30);
+        }
+        MainMenuScreen? menu = ui.GetUiElement<MainMenuScreen>();
+        Assert.NotNull(menu);
+        Assert.All(next.bikes, b => Assert.False(b.IsActive));
+        Press(menu._playButton);
+        Assert.True(World.RunUntil(() => ui.GetUiElement<StartScreen>() is not null, 60), "Play opened no start screen");
+        Assert.Null(ui.GetUiElement<MainMenuScreen>());
+    }
+
+    // A tap in the middle of a button, through the pointer.
+    private void Press(Button? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button.GetComponent<RectTransform>()!.GetScreenRect(out UiRect area));
+        _mouse.Press(area.Center);
+        World.RunFrame();
+        _mouse.Release();
+        World.RunFrame();
     }
 
     public void Dispose()
@@ -154,5 +188,17 @@ public sealed class RaceFlowTests : IDisposable
     {
         World.RunUntil(() => World.Scenes.Persistent.RootObjects.Any(o => o.GetComponent<GameScope>()?.Container is not null), 30);
         return World.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<GameScope>()).Single(s => s is not null)!.Container!.Resolve<T>();
+    }
+
+    private static string SavedLevels(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 }

@@ -1,7 +1,9 @@
-namespace Spokes.Engine.Rendering;
+using Spokes.Engine.Rendering;
+
+namespace Spokes.Engine.Platform;
 
 /// <summary>The GLSL 330 programs of the Raylib back end.</summary>
-internal static class ShaderSources
+internal static class RaylibShaderSources
 {
     // Shared by every program that fogs toward the sky: the gradient a view direction sees.
     private const string SkyFunction = """
