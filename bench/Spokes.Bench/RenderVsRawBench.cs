@@ -132,7 +132,7 @@ internal static unsafe class RenderVsRawBench
 
         public void DrawSprite(Sprite sprite, UiRect rect, UiRect uv, EColor tint)
         {
-            Texture2D texture = sprite.GetTexture();
+            Texture2D texture = RaylibSpriteTexture.Of(sprite);
             var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
             Calls.Add(h => Raylib.DrawTexturePro(texture, source, Flip(rect, h), Vector2.Zero, 0f, C(tint)));
         }
@@ -140,7 +140,7 @@ internal static unsafe class RenderVsRawBench
         public void DrawGlyph(UiFont font, int codepoint, float pixelSize, Vector2 lineTopLeft, EColor color)
         {
             int size = Math.Max(8, (int)MathF.Round(pixelSize));
-            Font atlas = font.GetAtlas(size);
+            Font atlas = RaylibFontAtlases.Of(font, size);
             Calls.Add(h => Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(lineTopLeft.X), MathF.Round(h - lineTopLeft.Y)), size, C(color)));
         }
 
@@ -150,7 +150,7 @@ internal static unsafe class RenderVsRawBench
 
         private static Rectangle Flip(UiRect r, float h) => new(r.X, h - r.Y - r.Height, r.Width, r.Height);
 
-        private static RColor C(EColor c) => new(GpuMesh.ToByte(c.R), GpuMesh.ToByte(c.G), GpuMesh.ToByte(c.B), GpuMesh.ToByte(c.A));
+        private static RColor C(EColor c) => new(RaylibGpuMesh.ToByte(c.R), RaylibGpuMesh.ToByte(c.G), RaylibGpuMesh.ToByte(c.B), RaylibGpuMesh.ToByte(c.A));
     }
 
     private struct RawParticle
@@ -166,8 +166,8 @@ internal static unsafe class RenderVsRawBench
     /// <summary>The scene as a hand-written Raylib program would hold it: arrays of what to draw, set up once.</summary>
     private sealed class RawScene : IDisposable
     {
-        private readonly List<(GpuMesh Mesh, Matrix4x4 Model, Vector4 Color, Vector4 Glow, float Flat)> _items = new();
-        private readonly List<GpuMesh> _uploads = new();
+        private readonly List<(RaylibGpuMesh Mesh, Matrix4x4 Model, Vector4 Color, Vector4 Glow, float Flat)> _items = new();
+        private readonly List<RaylibGpuMesh> _uploads = new();
         private readonly HudRecorder _hud = new();
         private readonly RawParticle[][] _particles = { new RawParticle[250], new RawParticle[250] };
         private readonly int[] _counts = new int[2];
@@ -203,14 +203,14 @@ internal static unsafe class RenderVsRawBench
             _sunColor = new Vector3(sun.color.R, sun.color.G, sun.color.B) * sun.intensity;
             (_lightView, _lightOrtho) = LightMatrices(camera, sun, _settings);
 
-            var uploaded = new Dictionary<MeshData, GpuMesh>();
+            var uploaded = new Dictionary<MeshData, RaylibGpuMesh>();
             foreach (MeshRenderer r in render.Renderers)
             {
                 if (r.Mesh is null)
                     continue;
-                if (!uploaded.TryGetValue(r.Mesh, out GpuMesh? gpu))
+                if (!uploaded.TryGetValue(r.Mesh, out RaylibGpuMesh? gpu))
                 {
-                    gpu = GpuMesh.Upload(r.Mesh);
+                    gpu = RaylibGpuMesh.Upload(r.Mesh);
                     uploaded.Add(r.Mesh, gpu);
                     _uploads.Add(gpu);
                 }
@@ -224,10 +224,10 @@ internal static unsafe class RenderVsRawBench
             _emitters = emitters.ToArray();
             world.GetModule<UiModule>().Draw(_hud);
 
-            _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-            _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-            _particle = Raylib.LoadShaderFromMemory(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
-            _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+            _lit = Raylib.LoadShaderFromMemory(RaylibShaderSources.LitVertex, RaylibShaderSources.LitFragment);
+            _sky = Raylib.LoadShaderFromMemory(RaylibShaderSources.SkyVertex, RaylibShaderSources.SkyFragment);
+            _particle = Raylib.LoadShaderFromMemory(RaylibShaderSources.ParticleVertex, RaylibShaderSources.ParticleFragment);
+            _depth = Raylib.LoadShaderFromMemory(RaylibShaderSources.DepthVertex, RaylibShaderSources.DepthFragment);
             _litMaterial = Raylib.LoadMaterialDefault();
             _litMaterial.Shader = _lit;
             _depthMaterial = Raylib.LoadMaterialDefault();
@@ -287,7 +287,7 @@ internal static unsafe class RenderVsRawBench
                 Vector4 glow = item.Glow;
                 float flat = item.Flat;
                 float unlit = 0f;
-                _litMaterial.Maps[0].Color = new RColor(GpuMesh.ToByte(item.Color.X), GpuMesh.ToByte(item.Color.Y), GpuMesh.ToByte(item.Color.Z), GpuMesh.ToByte(item.Color.W));
+                _litMaterial.Maps[0].Color = new RColor(RaylibGpuMesh.ToByte(item.Color.X), RaylibGpuMesh.ToByte(item.Color.Y), RaylibGpuMesh.ToByte(item.Color.Z), RaylibGpuMesh.ToByte(item.Color.W));
                 _litMaterial.Maps[0].Texture = _white;
                 Raylib.SetShaderValue(_lit, _glowLoc, &glow, ShaderUniformDataType.Vec4);
                 Raylib.SetShaderValue(_lit, _flatLoc, &flat, ShaderUniformDataType.Float);
@@ -311,7 +311,7 @@ internal static unsafe class RenderVsRawBench
             Raylib.EndDrawing();
         }
 
-        private static void DrawMesh(GpuMesh mesh, RMaterial material, Matrix4x4 model)
+        private static void DrawMesh(RaylibGpuMesh mesh, RMaterial material, Matrix4x4 model)
         {
             foreach (Raylib_cs.Mesh[] pieces in mesh.SubMeshes)
             {
@@ -396,7 +396,7 @@ internal static unsafe class RenderVsRawBench
                     Vector3 b = ms[i].Position + Vector3.Transform(vertices[indices[k + 1]] * ms[i].Size, rotation);
                     Vector3 d = ms[i].Position + Vector3.Transform(vertices[indices[k + 2]] * ms[i].Size, rotation);
                     float facing = MathF.Abs(Vector3.Dot(Vector3.Normalize(Vector3.Cross(b - a, d - a)), _toSun));
-                    byte shade = GpuMesh.ToByte(0.5f + 0.5f * facing);
+                    byte shade = RaylibGpuMesh.ToByte(0.5f + 0.5f * facing);
                     Rlgl.Color4ub(shade, shade, shade, 255);
                     Corner(a, 0f, 0f);
                     Corner(b, 1f, 0f);
@@ -512,7 +512,7 @@ internal static unsafe class RenderVsRawBench
                 {
                     int i = (y * size + x) * 4;
                     bytes[i] = bytes[i + 1] = bytes[i + 2] = 255;
-                    bytes[i + 3] = GpuMesh.ToByte(alpha(x, y));
+                    bytes[i + 3] = RaylibGpuMesh.ToByte(alpha(x, y));
                 }
             }
             uint id;
@@ -523,7 +523,7 @@ internal static unsafe class RenderVsRawBench
 
         public void Dispose()
         {
-            foreach (GpuMesh mesh in _uploads)
+            foreach (RaylibGpuMesh mesh in _uploads)
                 mesh.Dispose();
             Rlgl.UnloadFramebuffer(_fbo);
             Rlgl.UnloadTexture(_shadowTexture);
