@@ -15,6 +15,8 @@ internal static class Program
         ["animation-frame"] = AnimationFrameBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
         ["racers-step"] = RacersStepBench.Run,
+        ["vehicle-scenes"] = VehicleScenesBench.Run,
+        ["save-write-frame"] = SaveWriteFrameBench.Run,
     };
 
     private static int Main(string[] args)

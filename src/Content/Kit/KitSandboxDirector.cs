@@ -101,7 +101,8 @@ public sealed class KitSandboxDirector : Component
             if (space.GetComponent<MonoItemsContainer>() is { } container)
                 container.OnItemAdded += (_, id, amount) => Say(watched.Name + " received " + id + " " + amount);
         }
-        Say("sandbox ready: Hero holds nothing, HeroBag " + Contents(heroBag));
+        Say("sandbox ready: Hero holds nothing, HeroBag " + Contents(heroBag) + "; spaces " +
+            string.Join(", ", spaces.Select(space => space.Name + (space.IsActive ? " active" : space.IsAvailable ? " available" : " locked"))));
     }
 
     protected override void Update()

@@ -209,9 +209,11 @@ public class MenuFlowTests
         Assert.NotNull(rig.Ui.GetUiElement<MainMenuScreen>());
         Assert.Null(rig.Ui.GetUiElement<UpgradesScreen>());
         Assert.False(GarageViewOn(rig));
-        // A second end race while one offer is open still leaves one screen.
+        // Over the bike screens the panel steps aside; a second end race while one offer is open still leaves one screen.
         rig.Tap(debug._endRaceButtonButton!);
-        rig.Tap(debug._endRaceButtonButton!);
+        Assert.False(debug.SceneObject.ActiveInHierarchy);
+        debug.EndRaceButtonClickedHandler();
+        rig.World.RunFrames(5);
         Assert.Single(rig.Ui.UiContainers.SelectMany(c => c.Elements).OfType<UpgradesScreen>());
     }
 }
