@@ -44,6 +44,7 @@ public sealed class KitSandboxDirector : Component
     internal List<DiscoverySpace> spaces = new();
     internal VirtualCamera? closeCamera;
     internal VirtualCamera? yardCamera;
+    internal VirtualCamera? portionCamera;
     internal Label? hud;
     internal Label? journal;
 
@@ -162,6 +163,11 @@ public sealed class KitSandboxDirector : Component
                 break;
             case 240:
                 WalkTo(Space(0));
+                break;
+            case 395:
+            case 600:
+                if (portionCamera is not null)
+                    portionCamera.Priority = _frame == 395 ? 15 : 0;
                 break;
             case 660:
                 WalkTo(Space(1));
