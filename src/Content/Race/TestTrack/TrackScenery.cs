@@ -112,6 +112,10 @@ public static class TrackScenery
         float h = 5.2f;
         kit.Box(new Vector3(-span / 2f, h / 2f, 0f), new Vector3(0.4f, h, 0.4f), post)
            .Box(new Vector3(span / 2f, h / 2f, 0f), new Vector3(0.4f, h, 0.4f), post);
+        // The arch's name says which line it marks; its banner says so on both faces.
+        string word = name.Contains("Finish", StringComparison.OrdinalIgnoreCase) ? "FINISH" : "START";
+        float letters = 0.62f;
+        Color ink;
         if (chequered)
         {
             int cells = 16;
@@ -124,11 +128,21 @@ public static class TrackScenery
                     kit.Box(new Vector3(-span / 2f + cell * (i + 0.5f), h - 0.35f - row * 0.5f, 0f), new Vector3(cell, 0.5f, 0.2f), c);
                 }
             }
+            // A white board over the squares' middle carries the word, so it reads against the pattern.
+            float board = MathF.Min(span - 0.8f, BannerLettering.Width(word, letters) + 0.8f);
+            kit.Box(new Vector3(0f, h - 0.6f, 0f), new Vector3(board, 0.9f, 0.26f), Color.FromHex("#FAFAFA"));
+            ink = Color.FromHex("#111111");
         }
         else
         {
             kit.Box(new Vector3(0f, h - 0.6f, 0f), new Vector3(span, 1f, 0.2f), banner);
+            ink = Color.FromHex("#FAFAFA");
         }
+        // Riders come from behind the arch's forward side; each face reads left to right for whoever faces it.
+        float face = chequered ? 0.13f : 0.1f;
+        letters = MathF.Min(letters, (span - 1.2f) / BannerLettering.Width(word, 1f));
+        BannerLettering.Add(kit, word, new Vector3(0f, h - 0.6f, -face), Vector3.UnitX, -Vector3.UnitZ, letters, 0.03f, ink);
+        BannerLettering.Add(kit, word, new Vector3(0f, h - 0.6f, face), -Vector3.UnitX, Vector3.UnitZ, letters, 0.03f, ink);
         Painter.Paint(arch, kit.Build());
         return arch;
     }
