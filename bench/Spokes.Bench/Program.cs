@@ -15,6 +15,10 @@ internal static class Program
         ["animation-frame"] = AnimationFrameBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
         ["racers-step"] = RacersStepBench.Run,
+        ["vehicle-scenes"] = VehicleScenesBench.Run,
+        ["save-write-frame"] = SaveWriteFrameBench.Run,
+        ["render-vs-raw"] = RenderVsRawBench.Run,
+        ["bare-window"] = BareWindowBench.Run,
     };
 
     private static int Main(string[] args)

@@ -47,6 +47,8 @@ internal static class Program
         using GameHost host = started;
         if (options.Autoplay)
             AutoplayDriver.Attach(host.World);
+        if (options.QuitWhenInteractive)
+            FirstInteractiveFrame.Attach(host.World);
         if (options.Scene is not null)
         {
             string scene = ScenePrefix + options.Scene;

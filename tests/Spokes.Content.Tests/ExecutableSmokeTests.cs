@@ -71,7 +71,8 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+        using var temp = new TempFolder("spokes-smoke");
+        string data = temp.Path;
         (int code, string output) = Run(dll!, info =>
         {
             info.Environment.Remove("WAYLAND_DISPLAY");
@@ -111,7 +112,8 @@ public class ExecutableSmokeTests
         Assert.NotNull(dll);
         for (int frames = 1; frames <= 10; frames++)
         {
-            string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+            using var temp = new TempFolder("spokes-smoke");
+            string data = temp.Path;
             (int code, string output) = Run(dll!, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-folder", data, "--seed", "1");
             Assert.True(code == 0, output);
             Assert.False(output.Contains("[error]", StringComparison.Ordinal) || output.Contains("[warn]", StringComparison.Ordinal), "frames " + frames + ": " + output);
@@ -125,7 +127,8 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = Directory.CreateTempSubdirectory("spokes-smoke").FullName;
+        using var temp = new TempFolder("spokes-smoke");
+        string data = temp.Path;
         (int code, string output) = Run(dll!, "--frames", "10", "--scene", "ui-demo", "--data-folder", data);
         Assert.True(code == 0, output);
         Assert.DoesNotContain("ALSA", output, StringComparison.Ordinal);

@@ -17,7 +17,8 @@ public class StopSignalTests
 
     private static void StopsCleanlyOn(int signal)
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-signal").FullName;
+        using var temp = new TempFolder("spokes-signal");
+        string folder = temp.Path;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(typeof(SignalProbe).Assembly.Location);
         info.ArgumentList.Add(SignalProbe.Argument);

@@ -44,6 +44,7 @@ public sealed class KitSandboxDirector : Component
     internal List<DiscoverySpace> spaces = new();
     internal VirtualCamera? closeCamera;
     internal VirtualCamera? yardCamera;
+    internal VirtualCamera? portionCamera;
     internal Label? hud;
     internal Label? journal;
 
@@ -101,7 +102,8 @@ public sealed class KitSandboxDirector : Component
             if (space.GetComponent<MonoItemsContainer>() is { } container)
                 container.OnItemAdded += (_, id, amount) => Say(watched.Name + " received " + id + " " + amount);
         }
-        Say("sandbox ready: Hero holds nothing, HeroBag " + Contents(heroBag));
+        Say("sandbox ready: Hero holds nothing, HeroBag " + Contents(heroBag) + "; spaces " +
+            string.Join(", ", spaces.Select(space => space.Name + (space.IsActive ? " active" : space.IsAvailable ? " available" : " locked"))));
     }
 
     protected override void Update()
@@ -161,6 +163,11 @@ public sealed class KitSandboxDirector : Component
                 break;
             case 240:
                 WalkTo(Space(0));
+                break;
+            case 395:
+            case 600:
+                if (portionCamera is not null)
+                    portionCamera.Priority = _frame == 395 ? 15 : 0;
                 break;
             case 660:
                 WalkTo(Space(1));

@@ -443,6 +443,13 @@ public static class KitSandboxBuilder
             Priority = 5,
         });
 
+        // Beside the woodshed, low, so the portions' arcs from the hero to the shed show side on.
+        SceneObject arcLook = scene.CreateObject("Woodshed Arc");
+        arcLook.Transform.LocalPosition = new Vector3(7.2f, 1.7f, 5f);
+        SceneObject side = scene.CreateObject("Portion Shot");
+        side.Transform.LocalPosition = new Vector3(12f, 1.1f, -1.2f);
+        script.portionCamera = side.AddComponent(new VirtualCamera { lookAt = arcLook.Transform, fieldOfView = 50f, farClipPlane = 300f, Priority = 0 });
+
         // Close on the hero's hands while the devices are tried, from its right and a little ahead.
         SceneObject close = scene.CreateObject("Hands Shot");
         script.closeCamera = close.AddComponent(new VirtualCamera

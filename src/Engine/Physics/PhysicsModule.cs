@@ -36,6 +36,7 @@ public sealed class PhysicsModule : WorldModule
     private readonly BodyOrder _bodyOrder = new();
     private int _nextId;
     private bool _jointsPending;
+    private bool _stepped;
 
     /// <summary>A physics world with the standard gravity and every layer touching every other.</summary>
     public PhysicsModule()
@@ -106,6 +107,8 @@ public sealed class PhysicsModule : WorldModule
     {
         get
         {
+            if (!_stepped)
+                return 0;
             ReadOnlySpan<double> timings = _world.DebugTimings;
             double sum = 0;
             for (int i = 0; i < timings.Length; i++)
@@ -191,7 +194,11 @@ public sealed class PhysicsModule : WorldModule
         DriveKinematicBodies(deltaTime);
         ApplyForces(deltaTime);
         RememberVelocities();
-        _world.Step(deltaTime, false);
+        // PERF: with no body in the world nothing can move or touch (static shapes never pair), and the library's
+        // step still walks its whole pair table; a world of scenery and menus skips it.
+        _stepped = _bodies.Count > 0;
+        if (_stepped)
+            _world.Step(deltaTime, false);
         WritePoses();
         _triggers.AfterStep();
         _contacts.Dispatch(_world);
@@ -517,6 +524,9 @@ public sealed class PhysicsModule : WorldModule
         {
             physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
             _owners[shape.ShapeId] = c;
+            // Placed once and still: its bounds are final, so the next step need not refresh them (a track's
+            // thousands of triangles made the first step of a race take tens of milliseconds).
+            _world.DynamicTree.DeactivateProxy(shape);
         }
         c.StaticBody = physics;
         c.BuiltScale = scale;

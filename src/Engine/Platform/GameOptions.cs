@@ -35,6 +35,9 @@ public sealed class GameOptions
     /// <summary>Let an input driver play through the screens and races with a simulated pointer.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>Log the time to the first frame that awaits the player, then quit (for the start-up bench).</summary>
+    public bool QuitWhenInteractive { get; set; }
+
     /// <summary>Text of the options, for the README and --help.</summary>
     public const string Usage = """
         Options:
@@ -47,6 +50,7 @@ public sealed class GameOptions
           --size WxH           window size (default 1280x720)
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
+          --quit-when-interactive  log the time to the first frame that awaits the player, then quit
           --help               show this text
         """;
 
@@ -70,6 +74,7 @@ public sealed class GameOptions
                 case "--level": options.Level = NextInt(); break;
                 case "--scene": options.Scene = Next(); break;
                 case "--autoplay": options.Autoplay = true; break;
+                case "--quit-when-interactive": options.QuitWhenInteractive = true; break;
                 case "--size":
                     string[] parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240)

@@ -57,7 +57,8 @@ public class SaveFuzzTests
     [MemberData(nameof(Cases))]
     public void ADamagedSaveStartsTheGameAndTheNextStartReadsWhatItLeft(string key, Damage damage, int seed)
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-fuzz").FullName;
+        using var temp = new TempFolder("spokes-fuzz");
+        string folder = temp.Path;
         foreach (KeyValuePair<string, string> save in _saves.Value)
             File.WriteAllText(Path.Combine(folder, save.Key + Extension), save.Value);
         string original = _saves.Value[key];
@@ -94,7 +95,8 @@ public class SaveFuzzTests
     [Fact]
     public void TheUndamagedSavesReadBackAsWritten()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-fuzz").FullName;
+        using var temp = new TempFolder("spokes-fuzz");
+        string folder = temp.Path;
         foreach (KeyValuePair<string, string> save in _saves.Value)
             File.WriteAllText(Path.Combine(folder, save.Key + Extension), save.Value);
         using (GameHost host = Start(folder))
@@ -133,7 +135,8 @@ public class SaveFuzzTests
     // The saves of a game that has been played a little: a name, a bought upgrade, another bike, tokens.
     private static Dictionary<string, string> WriteSaves()
     {
-        string folder = Directory.CreateTempSubdirectory("spokes-fuzz-base").FullName;
+        using var temp = new TempFolder("spokes-fuzz-base");
+        string folder = temp.Path;
         using (GameHost host = Start(folder))
         {
             World world = host.World;

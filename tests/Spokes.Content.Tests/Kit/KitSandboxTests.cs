@@ -17,7 +17,6 @@ public class KitSandboxTests
     {
         using LogCapture log = Log.Capture();
         using World world = World.CreateHeadless(ContentCatalog.Create());
-        world.DataFolder = Directory.CreateTempSubdirectory("spokes-kit").FullName;
         Task<Scene> load = world.Scenes.LoadSceneAsync(KitSandboxPack.SceneKey).Task;
         Assert.True(world.RunUntil(() => load.IsCompleted, 5));
         Scene scene = load.Result;

@@ -168,14 +168,38 @@ public class MenuFlowTests
     public void TheGarageShowsTheOwnedBikesAndPreviewingLeavesTheCurrentBike()
     {
         using var rig = new MenusRig();
+        var sun = rig.World.Scenes.GetSceneByName(MenusDevPack.StageSceneName)!.RootObjects.Single(o => o.Name == "Sun").GetComponent<Spokes.Engine.Rendering.Light>()!;
+        Assert.True(sun.Enabled);
         rig.Tap(rig.Shown<MainMenuScreen>()._garageButton!);
         GarageScreen garage = rig.Shown<GarageScreen>();
         Assert.True(GarageViewOn(rig));
+        // The garage's light and camera take over from the level's.
+        Assert.False(sun.Enabled);
         Assert.True(garage._bikeSlotViews[0].SceneObject.ActiveSelf);
         Assert.False(garage._bikeSlotViews[1].SceneObject.ActiveSelf);
         Assert.False(garage._bikeSlotViews[2].SceneObject.ActiveSelf);
         Assert.Equal("Scout", garage._bikeSlotViews[0]._nameText!.Text);
         Assert.True(garage._bikeSlotViews[0]._equipedImage!.SceneObject.ActiveSelf);
+
+        // A second bike owned shows on the next opening; tapping its card previews it, its equip button equips it.
+        var bikes = rig.Resolve<BikesManager>();
+        rig.Resolve<InventoriesManager>().AddItem("Titan", 1);
+        rig.Tap(garage._closeButton!);
+        rig.Tap(rig.Shown<MainMenuScreen>()._garageButton!);
+        garage = rig.Shown<GarageScreen>();
+        BikeSlotView titan = garage._bikeSlotViews[2];
+        Assert.True(titan.SceneObject.ActiveSelf);
+        Assert.True(titan._equipButton!.SceneObject.ActiveSelf);
+        rig.Tap(titan._image!, settle: 10);
+        Assert.Equal("Scout", bikes.GetCurrentBikeId());
+        Assert.True(titan._selectedOutline!.SceneObject.ActiveSelf);
+        Assert.False(garage._bikeSlotViews[0]._selectedOutline!.SceneObject.ActiveSelf);
+        Assert.Equal("Titan", bikes.GarageBike!.GetAttribute<Spokes.Game.Foundation.Fundamentals.StaticsTag, Spokes.Game.Foundation.Fundamentals.IdAttribute>()!.Value);
+        rig.Tap(titan._equipButton, settle: 10);
+        Assert.Equal("Titan", bikes.GetCurrentBikeId());
+        Assert.Equal("Titan", rig.Saved(BikesManager.CurrentBikeKey));
+        Assert.True(titan._equipedImage!.SceneObject.ActiveSelf);
+        Assert.True(garage._bikeSlotViews[0]._equipButton!.SceneObject.ActiveSelf);
 
         rig.Tap(garage._upgradesButton!);
         UpgradesScreen upgrades = rig.Shown<UpgradesScreen>();
@@ -185,6 +209,7 @@ public class MenuFlowTests
         rig.Tap(rig.Shown<GarageScreen>()._closeButton!);
         Assert.NotNull(rig.Ui.GetUiElement<MainMenuScreen>());
         Assert.False(GarageViewOn(rig));
+        Assert.True(sun.Enabled);
     }
 
     [Fact]
@@ -209,9 +234,11 @@ public class MenuFlowTests
         Assert.NotNull(rig.Ui.GetUiElement<MainMenuScreen>());
         Assert.Null(rig.Ui.GetUiElement<UpgradesScreen>());
         Assert.False(GarageViewOn(rig));
-        // A second end race while one offer is open still leaves one screen.
+        // Over the bike screens the panel steps aside; a second end race while one offer is open still leaves one screen.
         rig.Tap(debug._endRaceButtonButton!);
-        rig.Tap(debug._endRaceButtonButton!);
+        Assert.False(debug.SceneObject.ActiveInHierarchy);
+        debug.EndRaceButtonClickedHandler();
+        rig.World.RunFrames(5);
         Assert.Single(rig.Ui.UiContainers.SelectMany(c => c.Elements).OfType<UpgradesScreen>());
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Game.Race.Vehicle;
+using Xunit.Abstractions;
 
 namespace Spokes.Content.Tests.Race.Levels;
 
@@ -10,6 +11,10 @@ namespace Spokes.Content.Tests.Race.Levels;
 public class LevelRideTests
 {
     private const float MaxRaceTime = 100f;
+
+    private readonly ITestOutputHelper _output;
+
+    public LevelRideTests(ITestOutputHelper output) => _output = output;
 
     [Theory]
     [InlineData(0, 1, 30f, 70f)]
@@ -58,8 +63,9 @@ public class LevelRideTests
 
         string report = "level " + level + ": times " + string.Join(", ", finished.Select(f => f.ToString("0.0")))
             + "; distances " + string.Join(", ", w.Racers.Select(r => r.PassedDistance.ToString("0"))) + "; crashes " + string.Join(", ", crashes);
-        Assert.True(w.Controller.IsFinished, report);
         float player = time;
+        _output.WriteLine("player " + player.ToString("0.0") + " s; " + report);
+        Assert.True(w.Controller.IsFinished, report);
         Assert.InRange(player, fastest, slowest);
         float speed = w.Track.Length / player;
         for (int i = 1; i < n; i++)

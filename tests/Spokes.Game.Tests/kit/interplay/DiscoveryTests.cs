@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Engine.Animation;
+using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Navigation;
@@ -198,6 +199,23 @@ public class DiscoveryTests
         Assert.Equal(0, rig.Bag.GetItem("Wood")!.Amount);
         Assert.Equal(10, rig.Stock.GetItem("Wood")!.Amount);
         Assert.DoesNotContain(rig.World.Scenes.ActiveScene.RootObjects, o => o.Name.StartsWith("Piece", StringComparison.Ordinal) && o.IsAlive);
+    }
+
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Hero")]
+    public void ADiscoveryEndsQuietlyWhenItsUnitOrSpaceIsDestroyed(string destroyed)
+    {
+        using var rig = new Rig(moveCount: 5);
+        using LogCapture log = Log.Capture();
+        rig.Hold("Wood", 10);
+        rig.Behaviour.Interplay(rig.Space);
+        rig.World.RunFrames(2);
+        rig.World.DestroyImmediate(destroyed == "Space" ? rig.Space.SceneObject : rig.Unit.SceneObject);
+        rig.World.RunFrames(120);
+
+        Assert.Equal(new[] { "Wood 2" }, rig.Provider.Taken);
+        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     [Fact]
