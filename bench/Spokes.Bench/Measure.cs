@@ -5,13 +5,19 @@ namespace Spokes.Bench;
 /// <summary>Times a repeated action and counts what it allocates on this thread.</summary>
 internal static class Measure
 {
-    /// <summary>Set by --smoke: every measurement runs once, so CI only checks that each benchmark still runs.</summary>
-    public static bool Smoke { get; set; }
+    /// <summary>
+    /// When set (the command line's --count N, or --smoke for 1), every measured loop and warm-up runs at most this
+    /// many times: a quick run that shows each benchmark still works (CI runs it), its figures not to be quoted.
+    /// </summary>
+    public static int? Count { get; set; }
+
+    /// <summary>The iterations a loop runs: as asked, or fewer under --count.</summary>
+    public static int Scaled(int iterations) => Count is { } count ? Math.Min(count, iterations) : iterations;
 
     public static void Report(string label, int iterations, Action action, int warmup = 200)
     {
-        if (Smoke)
-            (iterations, warmup) = (1, 0);
+        iterations = Math.Max(1, Scaled(iterations));
+        warmup = Scaled(warmup);
         for (int i = 0; i < warmup; i++)
             action();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,6 +1,9 @@
 namespace Spokes.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (all when none is named).</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (all when none is named). <c>--count N</c> caps every loop at N
+/// iterations, for a quick run that only shows each benchmark still works; <c>--smoke</c> is <c>--count 1</c>.
+/// </summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action> _benches = new(StringComparer.OrdinalIgnoreCase)
@@ -12,14 +15,39 @@ internal static class Program
         ["animation-frame"] = AnimationFrameBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
         ["racers-step"] = RacersStepBench.Run,
+        ["vehicle-scenes"] = VehicleScenesBench.Run,
+        ["save-write-frame"] = SaveWriteFrameBench.Run,
+        ["render-vs-raw"] = RenderVsRawBench.Run,
+        ["bare-window"] = BareWindowBench.Run,
         ["race-step"] = RaceStepBench.Run,
     };
 
     private static int Main(string[] args)
     {
-        Measure.Smoke = args.Contains("--smoke");
-        args = Array.FindAll(args, a => a != "--smoke");
-        IEnumerable<string> names = args.Length == 0 ? _benches.Keys : args;
+        var names = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--smoke")
+            {
+                Measure.Count = 1;
+            }
+            else if (args[i] == "--count")
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out int count) || count < 1)
+                {
+                    Console.Error.WriteLine("--count takes a whole number of at least 1.");
+                    return 2;
+                }
+                Measure.Count = count;
+                i++;
+            }
+            else
+            {
+                names.Add(args[i]);
+            }
+        }
+        if (names.Count == 0)
+            names.AddRange(_benches.Keys);
         foreach (string name in names)
         {
             if (!_benches.TryGetValue(name, out Action? bench))

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Spokes.Content;
 using Spokes.Content.Race.TestTrack;
+using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 
 namespace Spokes.Bench;
@@ -7,22 +9,74 @@ namespace Spokes.Bench;
 /// <summary>
 /// Four racers ride the test track headless: one frame is one physics step with everything a step carries
 /// (ray-cast probes, forces, steering and alignment, contacts, rider animation and IK). Steady riding should
-/// allocate nothing; the whole ride also counts its events (pickups flying in, a crash, the ragdoll, the
-/// recovery), which allocate when they happen.
+/// allocate nothing; the whole ride also counts its events (pickups flying in, crashes, the ragdoll, the
+/// recovery). The first whole ride runs those paths for the first time in the process (compiling them, and the
+/// runtime recompiles hot code optimised only after a while); the later runs are the ones to hold against each
+/// other, each the best of a few rides so a busy machine disturbs them less. Each line gives the physics
+/// library's share of the step.
 /// </summary>
 internal static class RacersStepBench
 {
     private const string SceneKey = "scenes/bench-track";
+    private const int RideSteps = 1500;
+
 
     public static void Run()
     {
-        using (World steady = Load())
+        using (World world = Load())
         {
-            // From the jump's landing round the bend: no pickups, no crash.
-            Measure.Report("4 racers, steady riding, steps", 180, () => steady.RunFrame(), warmup: 160);
+            Skip(world, 1);
+            Print("4 racers, whole ride with events, first ride (cold), steps", Ride(world, Measure.Scaled(RideSteps - 1)));
         }
-        using (World whole = Load())
-            Measure.Report("4 racers, whole ride with events, steps", 1500, () => whole.RunFrame(), warmup: 1);
+        // From the jump's landing round the bend: no pickups, no crash.
+        Result steady = Best(160, 180, repeats: 5);
+        Print("4 racers, steady riding, steps", steady);
+        Result whole = Best(1, RideSteps - 1, repeats: 3);
+        Print("4 racers, whole ride with events, warm, steps", whole);
+        Console.WriteLine($"whole ride (warm) / steady riding: {whole.Microseconds / steady.Microseconds:F2}x");
+    }
+
+    private readonly record struct Result(int Steps, double Microseconds, double Bytes, double LibraryShare);
+
+    private static Result Best(int skip, int steps, int repeats)
+    {
+        Result best = default;
+        for (int i = 0; i < Math.Max(1, Measure.Scaled(repeats)); i++)
+        {
+            using World world = Load();
+            Skip(world, Measure.Scaled(skip));
+            Result r = Ride(world, Measure.Scaled(steps));
+            if (i == 0 || r.Microseconds < best.Microseconds)
+                best = r;
+        }
+        return best;
+    }
+
+    private static void Print(string label, Result r) =>
+        Console.WriteLine($"{label}: {1e6 / r.Microseconds:F0} per second, {r.Microseconds:F2} us each, {r.Bytes:F1} B allocated each, physics library {r.LibraryShare:P0} of the step");
+
+    private static void Skip(World world, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+            world.RunFrame();
+    }
+
+    // Microseconds a step, with the bytes allocated and the physics library's share.
+    private static Result Ride(World world, int steps)
+    {
+        PhysicsModule physics = world.GetModule<PhysicsModule>();
+        double library = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < steps; i++)
+        {
+            world.RunFrame();
+            library += physics.LastLibraryStepMilliseconds;
+        }
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double total = watch.Elapsed.TotalMilliseconds;
+        return new Result(steps, total * 1000 / steps, (double)bytes / steps, library / total);
     }
 
     private static World Load()
@@ -32,6 +86,10 @@ internal static class RacersStepBench
         World world = World.CreateHeadless(catalog);
         Task<Scene> load = world.Scenes.LoadSceneAsync(SceneKey).Task;
         world.RunUntil(() => load.IsCompleted, 5);
+        // The load's garbage is collected now, not by a collection that lands inside the measured steps.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         return world;
     }
 }

@@ -47,7 +47,7 @@ internal static class RenderFrameBench
         Console.WriteLine($"render modules alone: {watch.Elapsed.TotalMilliseconds * 1000 / 300:F0} us a call (GPU work included), {(double)bytes / 600:F1} B allocated a call");
     }
 
-    private static void Build(World world)
+    internal static void Build(World world)
     {
         SceneObject sun = world.CreateObject("Sun");
         sun.Transform.LocalRotation = RotationMath.FromEuler(50f, 40f, 0f);

@@ -57,6 +57,8 @@ internal static class Program
                 return 2;
             }
         }
+        if (options.QuitWhenInteractive)
+            FirstInteractiveFrame.Attach(host.World);
         if (options.Scene is not null)
         {
             string scene = ScenePrefix + options.Scene;

@@ -17,9 +17,12 @@ public class ExecutableSmokeTests
         return File.Exists(path) ? path : null;
     }
 
-    private static (int ExitCode, string Output) Run(string dll, params string[] args)
+    private static (int ExitCode, string Output) Run(string dll, params string[] args) => Run(dll, null, args);
+
+    private static (int ExitCode, string Output) Run(string dll, Action<ProcessStartInfo>? prepare, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        prepare?.Invoke(info);
         info.ArgumentList.Add(dll);
         foreach (string a in args)
             info.ArgumentList.Add(a);
@@ -39,7 +42,8 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = TempFolders.Create("spokes-smoke");
+        using var dataFolder = new TempFolder("spokes-smoke");
+        string data = dataFolder.Path;
         (int code, string output) = Run(dll!, "--headless", "--frames", "30", "--data-folder", data, "--seed", "1");
         Assert.True(code == 0, output);
         Assert.Contains("Game Manager Installed", output, StringComparison.Ordinal);
@@ -52,10 +56,83 @@ public class ExecutableSmokeTests
     {
         string? dll = FindExecutable();
         Assert.NotNull(dll);
-        string data = TempFolders.Create("spokes-smoke");
+        using var dataFolder = new TempFolder("spokes-smoke");
+        string data = dataFolder.Path;
         string shot = Path.Combine(data, "shot.png");
         (int code, string output) = Run(dll!, "--frames", "20", "--screenshot", shot, "--data-folder", data);
         Assert.True(code == 0, output);
         Assert.True(new FileInfo(shot).Length > 1000, output);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExits(string? display)
+    {
+        string? dll = FindExecutable();
+        Assert.NotNull(dll);
+        using var temp = new TempFolder("spokes-smoke");
+        string data = temp.Path;
+        (int code, string output) = Run(dll!, info =>
+        {
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is null)
+                info.Environment.Remove("DISPLAY");
+            else
+                info.Environment["DISPLAY"] = display;
+        }, "--frames", "5", "--data-folder", data);
+        if (!OperatingSystem.IsLinux())
+            return;
+        Assert.Equal(3, code);
+        string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("No display found", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
+        Assert.Contains("No display found", File.ReadAllText(Path.Combine(data, "logs", "spokes.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnUnknownSceneListsTheDevelopmentScenes()
+    {
+        string? dll = FindExecutable();
+        Assert.NotNull(dll);
+        (int code, string output) = Run(dll!, "--headless", "--scene", "no-such-scene");
+        Assert.Equal(2, code);
+        Assert.Contains("Unknown scene \"no-such-scene\"", output, StringComparison.Ordinal);
+        foreach (string scene in new[] { "bikes", "test-track-pipe", "ui-demo", "render-demo" })
+            Assert.Contains(scene, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("startup", output, StringComparison.Ordinal);
+    }
+
+    // A quit while the first assets are still loading cancels them; that is not an error.
+    [Fact]
+    public void QuittingInTheFirstFramesLogsNoError()
+    {
+        string? dll = FindExecutable();
+        Assert.NotNull(dll);
+        for (int frames = 1; frames <= 10; frames++)
+        {
+            using var temp = new TempFolder("spokes-smoke");
+            string data = temp.Path;
+            (int code, string output) = Run(dll!, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-folder", data, "--seed", "1");
+            Assert.True(code == 0, output);
+            Assert.False(output.Contains("[error]", StringComparison.Ordinal) || output.Contains("[warn]", StringComparison.Ordinal), "frames " + frames + ": " + output);
+            Assert.EndsWith("Spokes stopped", output.TrimEnd(), StringComparison.Ordinal);
+        }
+    }
+
+    // Probing for a sound card that is not there makes the sound library talk; only our own line is shown.
+    [DisplayFact]
+    public void OpeningTheSoundDeviceAddsNoLibraryChatter()
+    {
+        string? dll = FindExecutable();
+        Assert.NotNull(dll);
+        using var temp = new TempFolder("spokes-smoke");
+        string data = temp.Path;
+        (int code, string output) = Run(dll!, "--frames", "10", "--scene", "ui-demo", "--data-folder", data);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("ALSA", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", output, StringComparison.Ordinal);
+        Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[", l, StringComparison.Ordinal));
     }
 }

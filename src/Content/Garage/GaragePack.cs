@@ -9,6 +9,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Garage;
+using Spokes.Game.Progression.Screens;
 
 namespace Spokes.Content.Garage;
 
@@ -64,11 +65,13 @@ public sealed class GaragePack : IContentPack
         SceneObject focus = scene.CreateObject("Garage Focus");
         focus.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
         SceneObject shot = scene.CreateObject("Garage Camera");
-        shot.Transform.LocalPosition = new Vector3(-1.45f, 1.3f, -3.35f);
+        // The bike stands right of centre and a little high: the upgrades panel covers the left of the
+        // screen and the garage's bike cards the bottom.
+        shot.Transform.LocalPosition = new Vector3(-1.9f, 1.55f, -4.3f);
         var virtualCamera = shot.AddComponent(new VirtualCamera
         {
             lookAt = focus.Transform,
-            lookAtOffset = new Vector3(0.2f, 0f, 0f),
+            lookAtOffset = new Vector3(-0.8f, -0.3f, 0.35f),
             fieldOfView = 42f,
             Priority = 30,
         });
@@ -177,7 +180,9 @@ public sealed class GaragePack : IContentPack
             .Box(new Vector3(-5.6f, 2.1f, 5.62f), new Vector3(2.4f, 1.4f, 0.05f), Color.FromHex("#5E6570"));
         for (int i = 0; i < 6; i++)
             bench.Box(new Vector3(-6.5f + i * 0.36f, 2.1f + (i % 2) * 0.2f, 5.56f), new Vector3(0.05f, 0.5f - (i % 3) * 0.08f, 0.04f), Color.FromHex("#C9CED6"));
-        Painter.Paint(scene.CreateObject("Workbench"), bench.Build());
+        SceneObject workbench = scene.CreateObject("Workbench");
+        Painter.Paint(workbench, bench.Build());
+        workbench.AddComponent<WorkshopController>();
 
         // Spare tyres stacked by the right wall.
         var tyres = new MeshKit();

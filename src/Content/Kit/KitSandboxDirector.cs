@@ -43,6 +43,8 @@ public sealed class KitSandboxDirector : Component
     internal MonoItemsContainer? heroBag;
     internal List<DiscoverySpace> spaces = new();
     internal VirtualCamera? closeCamera;
+    internal VirtualCamera? yardCamera;
+    internal VirtualCamera? portionCamera;
     internal Label? hud;
     internal Label? journal;
 
@@ -68,12 +70,20 @@ public sealed class KitSandboxDirector : Component
     /// <summary>Writes a line to the log and to the screen's journal.</summary>
     public void Say(string line)
     {
-        Log.Info("kit: " + line);
+        Log.Info("kit: " + line + " @" + _frame.ToString(CultureInfo.InvariantCulture));
         _lastLines.Enqueue(line);
         while (_lastLines.Count > HudLines)
             _lastLines.Dequeue();
         _hudDirty = true;
     }
+
+    protected override void Awake()
+    {
+        // The script counts frames: a slow window must not run its walks and flights ahead of it.
+        Time.CaptureDeltaTime = 1f / 60f;
+    }
+
+    protected override void OnDestroy() => Time.CaptureDeltaTime = 0f;
 
     protected override void Start()
     {
@@ -92,7 +102,8 @@ public sealed class KitSandboxDirector : Component
             if (space.GetComponent<MonoItemsContainer>() is { } container)
                 container.OnItemAdded += (_, id, amount) => Say(watched.Name + " received " + id + " " + amount);
         }
-        Say("sandbox ready: Hero holds nothing, HeroBag " + Contents(heroBag));
+        Say("sandbox ready: Hero holds nothing, HeroBag " + Contents(heroBag) + "; spaces " +
+            string.Join(", ", spaces.Select(space => space.Name + (space.IsActive ? " active" : space.IsAvailable ? " available" : " locked"))));
     }
 
     protected override void Update()
@@ -153,11 +164,23 @@ public sealed class KitSandboxDirector : Component
             case 240:
                 WalkTo(Space(0));
                 break;
+            case 395:
+            case 600:
+                if (portionCamera is not null)
+                    portionCamera.Priority = _frame == 395 ? 15 : 0;
+                break;
             case 660:
                 WalkTo(Space(1));
                 break;
             case 900:
                 TakeWalkerOffTheMesh();
+                // The whole yard, so the walker on its pad shows.
+                if (yardCamera is not null)
+                    yardCamera.Priority = 20;
+                break;
+            case 1090:
+                if (yardCamera is not null)
+                    yardCamera.Priority = 1;
                 break;
             case 1000:
                 BringWalkerBack();
@@ -168,7 +191,7 @@ public sealed class KitSandboxDirector : Component
             case 1560:
                 Kill(true);
                 break;
-            case 1566:
+            case 1575:
                 if (heroAnimator is not null)
                     Say("Hero animator plays " + heroAnimator.GetCurrentStateInfo(0).Name);
                 break;
@@ -364,7 +387,7 @@ public sealed class KitSandboxDirector : Component
             return;
         _text.Clear();
         Device? device = hero?.GetAttribute<ParametersTag, DeviceAttribute>()?.Value;
-        _text.Append("Frame ").Append(_frame).Append("   Device: ").Append(device?.Name ?? "none");
+        _text.Append("Device: ").Append(device?.Name ?? "none");
         if (device is RangedWeaponDevice weapon)
             _text.Append("  ammo ").Append(weapon.AmmoAmount).Append('/').Append(weapon.AmmoMaxAmount);
         _text.Append('\n');
@@ -383,7 +406,7 @@ public sealed class KitSandboxDirector : Component
         }
         hud.Text = _text.ToString();
         if (journal is not null)
-            journal.Text = string.Join("\n", _lastLines);
+            journal.Text = string.Join("\n", _lastLines).Replace("→", "->", StringComparison.Ordinal);
     }
 
     private static string F(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);

@@ -61,7 +61,7 @@ public static class KitSandboxBuilder
             settings = new RenderSettings { fogStart = 40f, fogEnd = 160f, shadowDistance = 45f },
         });
         SceneObject sun = scene.CreateObject("Sun");
-        sun.Transform.LocalRotation = RotationMath.FromEuler(50f, 30f, 0f);
+        sun.Transform.LocalRotation = RotationMath.FromEuler(50f, -35f, 0f);
         sun.AddComponent(new Light { color = Color.FromHex("#FFF1D6"), intensity = 1.05f });
 
         BuildYard(scene);
@@ -91,13 +91,14 @@ public static class KitSandboxBuilder
         grass.Transform.LocalPosition = new Vector3(0f, -0.7f, 0f);
         Painter.Paint(grass, MeshPrimitives.Plane(260f, 260f, 1, 1).WithColor(Color.FromHex("#8CBF6A"))).castShadows = false;
 
-        foreach (Vector3 at in new[] { new Vector3(0f, 0f, -8f), new Vector3(10f, 0f, 2f) })
+        foreach (Vector3 at in new[] { new Vector3(0f, 0f, -8f), new Vector3(11f, 0f, -3f) })
         {
             SceneObject pillar = scene.CreateObject("Pillar");
             pillar.Transform.LocalPosition = at;
             Painter.Paint(pillar, new MeshKit()
-                .Box(new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 2f), KitPalette.Stone)
-                .Box(new Vector3(0f, 3.1f, 0f), new Vector3(2.3f, 0.2f, 2.3f), KitPalette.StoneDark)
+                .Box(new Vector3(0f, 0.15f, 0f), new Vector3(2f, 0.3f, 2f), KitPalette.StoneDark)
+                .Tube(new Vector3(0f, 0.3f, 0f), new Vector3(0f, 2.8f, 0f), 0.8f, KitPalette.Stone, 8)
+                .Box(new Vector3(0f, 2.9f, 0f), new Vector3(2f, 0.2f, 2f), KitPalette.StoneDark)
                 .Build());
             pillar.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.5f, 0f), Size = new Vector3(2f, 3f, 2f) });
             surface.Obstacles.Add(new NavBox(at + new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 2f)));
@@ -151,8 +152,9 @@ public static class KitSandboxBuilder
 
         // Steered by direction: the agent must not turn it as well.
         var agent = root.AddComponent(new NavMeshAgent { Speed = 3.5f, UpdateRotation = false });
-        // Only a dynamic body reports triggers; gravity off and trigger colliders only, so it pushes nothing.
-        root.AddComponent(new RigidBody { UseGravity = false });
+        // Only a dynamic body reports triggers; gravity off and trigger colliders only, so it pushes nothing,
+        // and awake, so a trigger pair is tested again as soon as the hero walks on.
+        root.AddComponent(new RigidBody { UseGravity = false, CanSleep = false });
         var bodyCollider = root.AddComponent(new CapsuleCollider { Center = new Vector3(0f, 0.9f, 0f), Radius = 0.3f, Height = 1.8f, IsTrigger = true });
 
         KitFigure figure = KitFigure.Build(root, KitPalette.HeroShirt, KitPalette.HeroPants, KitPalette.HeroHat, holdsDevices: true);
@@ -170,7 +172,7 @@ public static class KitSandboxBuilder
         bag._items[KitItemsPack.Gem] = new Item(KitItemsPack.Gem, 4);
         var provider = root.AddComponent(new ItemsProvider { _itemsContainer = bag });
 
-        var flight = new Curve(new Keyframe(0f, 1f), new Keyframe(0.5f, 1.8f), new Keyframe(1f, 1f));
+        var flight = new Curve(new Keyframe(0f, 1f), new Keyframe(0.5f, 2.1f), new Keyframe(1f, 1f));
         flight.SmoothTangents();
         var interplay = root.AddComponent(new InterplayController());
         interplay._interplayBehaviours[typeof(DiscoverySpace)] = new DiscoverySpaceBehaviour
@@ -322,21 +324,21 @@ public static class KitSandboxBuilder
     private static void BuildSpaces(Scene scene, KitSandboxDirector script)
     {
         // The woodshed turns active once it holds 8 wood; its stock also opens the quarry.
-        DiscoverySpace woodshed = Space(scene, "Woodshed", new Vector3(6f, 0f, 4f), new Vector3(1.9f, 0f, 1.1f), Shed, KitAnimators.Space(), out MonoItemsContainer woodStock);
+        DiscoverySpace woodshed = Space(scene, "Woodshed", new Vector3(6f, 0f, 4f), new Vector3(2.4f, 0f, 1.9f), Shed, KitAnimators.Space(), out MonoItemsContainer woodStock);
         woodStock._items[KitItemsPack.Wood] = new Item(KitItemsPack.Wood, 0);
         woodshed.GetComponent<ItemsReceiver>()!._itemsFilter = new ByIdItemsFilter { _itemId = KitItemsPack.Wood };
         woodshed._availableCondition = new AndCondition();
         woodshed._activateCondition = new ContainItemCondition(woodStock, KitItemsPack.Wood, 8);
 
         // The quarry takes stone up to 5 and opens when the woodshed is full; it never turns active.
-        DiscoverySpace quarry = Space(scene, "Quarry", new Vector3(-6f, 0f, 4f), new Vector3(-1.9f, 0f, 1.1f), Blocks, KitAnimators.Space(), out MonoItemsContainer stoneStock);
+        DiscoverySpace quarry = Space(scene, "Quarry", new Vector3(-6f, 0f, 4f), new Vector3(-2.4f, 0f, 1.9f), Blocks, KitAnimators.Space(), out MonoItemsContainer stoneStock);
         stoneStock._items[KitItemsPack.Stone] = new Item(KitItemsPack.Stone, 0);
         quarry.GetComponent<ItemsReceiver>()!._itemsFilter = new ByAmountItemsFilter { _itemId = KitItemsPack.Stone, _itemsContainer = stoneStock, _itemMaxAmount = 5 };
         quarry._availableCondition = new ContainItemCondition(woodStock, KitItemsPack.Wood, 8);
         quarry._activateCondition = new OrCondition();
 
         // The shrine takes anything; only its animator opens it (from the start) and completes it (after 30 s).
-        DiscoverySpace shrine = Space(scene, "Shrine", new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 2f), Arch, KitAnimators.TimedSpace(30f), out _);
+        DiscoverySpace shrine = Space(scene, "Shrine", new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 2.8f), Arch, KitAnimators.TimedSpace(30f), out _);
         shrine._availableCondition = new OrCondition();
         shrine._activateCondition = new OrCondition();
 
@@ -421,19 +423,41 @@ public static class KitSandboxBuilder
         cameraObject.AddComponent(new Camera { fieldOfView = 50f, farClipPlane = 300f });
 
         SceneObject look = scene.CreateObject("Yard Centre");
-        look.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        look.Transform.LocalPosition = new Vector3(2f, 0f, 3f);
         SceneObject wide = scene.CreateObject("Yard Shot");
-        wide.Transform.LocalPosition = new Vector3(0f, 14f, -16f);
-        wide.AddComponent(new VirtualCamera { lookAt = look.Transform, fieldOfView = 50f, farClipPlane = 300f, Priority = 5 });
+        wide.Transform.LocalPosition = new Vector3(2f, 15f, -13f);
+        script.yardCamera = wide.AddComponent(new VirtualCamera { lookAt = look.Transform, fieldOfView = 55f, farClipPlane = 300f, Priority = 1 });
 
-        // Close on the hero's hands while the devices are tried, from ahead and to its right.
+        // Behind and above the hero on its walks, high enough to see the portions arc over it.
+        SceneObject follow = scene.CreateObject("Walk Shot");
+        follow.AddComponent(new VirtualCamera
+        {
+            follow = hero.Unit.Transform,
+            followOffset = new Vector3(-3f, 6.5f, -7f),
+            followTargetRotation = false,
+            lookAt = hero.Unit.Transform,
+            lookAtOffset = new Vector3(1.2f, 0.8f, 1.6f),
+            positionDamping = 0.3f,
+            fieldOfView = 50f,
+            farClipPlane = 300f,
+            Priority = 5,
+        });
+
+        // Beside the woodshed, low, so the portions' arcs from the hero to the shed show side on.
+        SceneObject arcLook = scene.CreateObject("Woodshed Arc");
+        arcLook.Transform.LocalPosition = new Vector3(7.2f, 1.7f, 5f);
+        SceneObject side = scene.CreateObject("Portion Shot");
+        side.Transform.LocalPosition = new Vector3(12f, 1.1f, -1.2f);
+        script.portionCamera = side.AddComponent(new VirtualCamera { lookAt = arcLook.Transform, fieldOfView = 50f, farClipPlane = 300f, Priority = 0 });
+
+        // Close on the hero's hands while the devices are tried, from its right and a little ahead.
         SceneObject close = scene.CreateObject("Hands Shot");
         script.closeCamera = close.AddComponent(new VirtualCamera
         {
             follow = hero.Unit.Transform,
-            followOffset = new Vector3(1.5f, 1.9f, 2.6f),
+            followOffset = new Vector3(3.1f, 1.85f, 1.7f),
             lookAt = hero.Unit.Transform,
-            lookAtOffset = new Vector3(0.1f, 1.3f, 0.3f),
+            lookAtOffset = new Vector3(0f, 1.1f, 0.3f),
             fieldOfView = 45f,
             Priority = 10,
         });
@@ -443,12 +467,12 @@ public static class KitSandboxBuilder
     {
         SceneObject canvasObject = scene.CreateObject("Canvas");
         UiFactory.MakeCanvas(canvasObject, UiStyle.ReferenceResolution);
-        RectTransform status = UiFactory.Node(canvasObject, "Status", new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(760f, 330f), new Vector2(0f, 1f));
+        RectTransform status = UiFactory.Node(canvasObject, "Status", new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(700f, 262f), new Vector2(0f, 1f));
         UiFactory.Panel(status, new Color(1f, 1f, 1f, 0.86f), 22f, UiStyle.PanelShadow, 6f);
         RectTransform statusText = UiFactory.Fill(status.SceneObject, "Text", 24f, 24f, 18f, 18f);
         script.hud = UiFactory.Label(statusText, "", 24f, UiStyle.Ink, TextAnchor.UpperLeft);
 
-        RectTransform log = UiFactory.Node(canvasObject, "Journal", new Vector2(0f, 0f), new Vector2(28f, 28f), new Vector2(980f, 236f), new Vector2(0f, 0f));
+        RectTransform log = UiFactory.Node(canvasObject, "Journal", new Vector2(0f, 0f), new Vector2(28f, 28f), new Vector2(980f, 208f), new Vector2(0f, 0f));
         UiFactory.Panel(log, new Color(0.12f, 0.16f, 0.27f, 0.8f), 22f);
         RectTransform logText = UiFactory.Fill(log.SceneObject, "Text", 24f, 24f, 16f, 16f);
         script.journal = UiFactory.Label(logText, "", 22f, Color.White, TextAnchor.UpperLeft);

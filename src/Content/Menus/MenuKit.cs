@@ -109,15 +109,15 @@ internal static class MenuKit
     /// the button shows both while its step is current and writes the hint; neither catches the pointer, so
     /// the tap still reaches the button.
     /// </summary>
-    public static TutorialStepInteractableAnchor TutorialHint(SceneObject parent, string stepId, Interactable target, Vector2 anchor, Vector2 pointerAt, Vector2 bubbleOffset, string hint)
+    public static TutorialStepInteractableAnchor TutorialHint(SceneObject parent, string stepId, Interactable target, Vector2 anchor, Vector2 pointerAt, Vector2 bubbleOffset, string hint, bool pointLeft = false)
     {
         RectTransform group = UiFactory.Node(parent, "Tutorial " + stepId, anchor, pointerAt, new Vector2(120f, 120f), new Vector2(0.5f));
         RectTransform pointer = UiFactory.Fill(group.SceneObject, "Pointer");
-        UiFactory.Icon(pointer, Sprite(parent, MenuSprites.TutorialPointer));
+        UiFactory.Icon(pointer, Sprite(parent, pointLeft ? MenuSprites.TutorialPointerLeft : MenuSprites.TutorialPointer));
         var pulse = pointer.SceneObject.AddComponent<PulseAnimation>();
         pulse.amplitude = 0.22f;
         pulse.speed = 7f;
-        RectTransform bubble = UiFactory.Node(group.SceneObject, "Hint", new Vector2(0.5f), bubbleOffset, new Vector2(520f, 96f), new Vector2(0.5f));
+        RectTransform bubble = UiFactory.Node(group.SceneObject, "Hint", new Vector2(0.5f), bubbleOffset, new Vector2(500f, 96f), new Vector2(0.5f));
         Quiet(UiFactory.Panel(bubble, UiStyle.Orange, 48f, UiStyle.OrangeLip, 6f));
         RectTransform textNode = UiFactory.Fill(bubble.SceneObject, "Text", 24f, 24f, 6f, 6f);
         Label text = UiFactory.Label(textNode, "", 38f, UiStyle.TextOnColour, TextAnchor.MiddleCenter, TitleFont(parent));

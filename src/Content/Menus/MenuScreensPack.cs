@@ -50,6 +50,7 @@ public sealed class MenuScreensPack : IContentPack
         catalog.Add(MenuSprites.SlotOwned, () => MenuSprites.Card(true));
         catalog.Add(MenuSprites.SlotUnowned, () => MenuSprites.Card(false));
         catalog.Add(MenuSprites.TutorialPointer, () => MenuSprites.Pointer());
+        catalog.Add(MenuSprites.TutorialPointerLeft, () => MenuSprites.Pointer(left: true));
         catalog.AddTemplate(MainMenuTemplate, "Main Menu", BuildMainMenu);
         catalog.AddTemplate(GarageTemplate, "Garage Screen", BuildGarage);
         catalog.AddTemplate(MarketTemplate, "Market Screen", BuildMarket);
@@ -101,7 +102,7 @@ public sealed class MenuScreensPack : IContentPack
         MenuKit.Title(root, "GARAGE", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 120f), 100f);
         screen._closeButton = MenuKit.Button(root, "Back", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(280f, 110f), "BACK", UiStyle.Panel, UiStyle.Outline, UiStyle.ButtonTextSize, textColor: UiStyle.Ink);
         MenuKit.MoneyPill(root, new Vector2(1f, 1f), new Vector2(-40f, -40f));
-        screen._upgradesButton = MenuKit.Button(root, "Upgrades", new Vector2(1f, 0f), new Vector2(-60f, 440f), new Vector2(420f, 130f), "UPGRADES", UiStyle.Blue, UiStyle.BlueLip, UiStyle.ButtonTextSize);
+        screen._upgradesButton = MenuKit.Button(root, "Upgrades", new Vector2(1f, 1f), new Vector2(-40f, -170f), new Vector2(380f, 120f), "UPGRADES", UiStyle.Blue, UiStyle.BlueLip, UiStyle.ButtonTextSize);
 
         RectTransform band = UiFactory.Node(root, "Bikes", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1800f, 390f));
         MenuKit.Quiet(UiFactory.Panel(band, UiStyle.Panel.WithAlpha(0.35f), UiStyle.PanelRadius));
@@ -160,25 +161,25 @@ public sealed class MenuScreensPack : IContentPack
         screen._closeButton = MenuKit.CloseButton(p, new Vector2(1f, 1f), new Vector2(-20f, -20f));
 
         // Stage: this stage's stars, an arrow, the next stage's.
-        RectTransform stage = UiFactory.Node(p, "Stage", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(720f, 100f), new Vector2(0.5f, 1f));
+        RectTransform stage = UiFactory.Node(p, "Stage", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(720f, 100f), new Vector2(0.5f, 1f));
         MenuKit.Quiet(UiFactory.Panel(stage, UiStyle.Card, UiStyle.CardRadius));
-        MenuKit.Text(stage.SceneObject, "Caption", "STAGE", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 60f), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), true);
-        screen._baseStarsPanel = Stars(stage.SceneObject, "Base Stars", new Vector2(175f, 0f));
-        RectTransform arrow = UiFactory.Node(stage.SceneObject, "Arrow", new Vector2(0f, 0.5f), new Vector2(430f, 0f), new Vector2(56f, 56f), new Vector2(0f, 0.5f));
+        MenuKit.Text(stage.SceneObject, "Caption", "STAGE", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(130f, 60f), UiStyle.SmallSize, UiStyle.InkSoft, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), true);
+        screen._baseStarsPanel = Stars(stage.SceneObject, "Base Stars", new Vector2(160f, 0f));
+        RectTransform arrow = UiFactory.Node(stage.SceneObject, "Arrow", new Vector2(0f, 0.5f), new Vector2(390f, 0f), new Vector2(52f, 52f), new Vector2(0f, 0.5f));
         UiFactory.Icon(arrow, MenuKit.Sprite(root, "sprites/arrow"), UiStyle.Orange);
-        screen._upgradedStarsPanel = Stars(stage.SceneObject, "Next Stars", new Vector2(495f, 0f));
+        screen._upgradedStarsPanel = Stars(stage.SceneObject, "Next Stars", new Vector2(462f, 0f));
 
-        screen._speedPanel = StatRow(p, "SPEED", UpgradeType.Speed, -250f);
-        screen._turboPanel = StatRow(p, "TURBO", UpgradeType.Turbo, -390f);
-        screen._accelerationPanel = StatRow(p, "ACCELERATION", UpgradeType.Acceleration, -530f);
+        screen._speedPanel = StatRow(p, "SPEED", UpgradeType.Speed, -236f);
+        screen._turboPanel = StatRow(p, "TURBO", UpgradeType.Turbo, -372f);
+        screen._accelerationPanel = StatRow(p, "ACCELERATION", UpgradeType.Acceleration, -508f);
 
-        RectTransform total = UiFactory.Node(p, "Stage Progress", new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(720f, 130f), new Vector2(0.5f, 1f));
+        RectTransform total = UiFactory.Node(p, "Stage Progress", new Vector2(0.5f, 1f), new Vector2(0f, -648f), new Vector2(720f, 130f), new Vector2(0.5f, 1f));
         MenuKit.Quiet(UiFactory.Panel(total, UiStyle.Card, UiStyle.CardRadius));
         MenuKit.Text(total.SceneObject, "Caption", "STAGE PROGRESS", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 44f), UiStyle.SmallSize, UiStyle.InkSoft, title: true);
         screen._totalPointsPanel = Points<PointsPanelView>(total.SceneObject, TotalPoints, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(46f, 66f), 16f);
-        MenuKit.Text(p, "Hint", "Fill all three rows to reach the next stage", new Vector2(0.5f, 1f), new Vector2(0f, -818f), new Vector2(720f, 40f), 28f, UiStyle.InkSoft);
+        MenuKit.Text(p, "Hint", "Fill all three rows to reach the next stage", new Vector2(0.5f, 1f), new Vector2(0f, -790f), new Vector2(720f, 40f), 28f, UiStyle.InkSoft);
 
-        Button garage = MenuKit.Button(p, "Garage", new Vector2(0f, 0f), new Vector2(40f, -50f), new Vector2(300f, 100f), "GARAGE", UiStyle.Orange, UiStyle.OrangeLip, 46f, new Vector2(0f, 0.5f));
+        Button garage = MenuKit.Button(p, "Garage", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(360f, 100f), "GARAGE", UiStyle.Orange, UiStyle.OrangeLip, 46f, new Vector2(0.5f, 0f));
         screen._garageButton = garage;
 
         Label tapText = MenuKit.Text(root, "Tap To Continue", "TAP ANYWHERE TO CONTINUE", new Vector2(0.5f, 0f), new Vector2(440f, 60f), new Vector2(900f, 80f), 50f, UiStyle.TextOnColour, title: true);
@@ -190,21 +191,21 @@ public sealed class MenuScreensPack : IContentPack
 
         MenuKit.MoneyPill(root, new Vector2(1f, 1f), new Vector2(-40f, -40f));
 
-        MenuKit.TutorialHint(p, "buy-speed", screen._speedPanel._buyButton!, new Vector2(0f, 1f), new Vector2(655f, -220f), new Vector2(520f, 0f), "Tap to buy a speed point");
-        MenuKit.TutorialHint(p, "back-to-menu", screen._closeButton, new Vector2(1f, 1f), new Vector2(-68f, -150f), new Vector2(360f, 0f), "Back to the menu");
+        MenuKit.TutorialHint(p, "buy-speed", screen._speedPanel._buyButton!, new Vector2(1f, 1f), new Vector2(70f, -298f), new Vector2(320f, 0f), "Tap + to buy a speed point", pointLeft: true);
+        MenuKit.TutorialHint(p, "back-to-menu", screen._closeButton, new Vector2(1f, 1f), new Vector2(110f, -68f), new Vector2(320f, 0f), "Back to the menu", pointLeft: true);
         _ = title;
     }
 
     private static StarsPanelView Stars(SceneObject parent, string name, Vector2 position)
     {
-        RectTransform node = UiFactory.Node(parent, name, new Vector2(0f, 0.5f), position, new Vector2(4 * 56f + 3 * 4f, 60f), new Vector2(0f, 0.5f));
+        RectTransform node = UiFactory.Node(parent, name, new Vector2(0f, 0.5f), position, new Vector2(4 * 54f, 60f), new Vector2(0f, 0.5f));
         var panel = node.SceneObject.AddComponent<StarsPanelView>();
         panel._activeStar = MenuKit.Sprite(parent, "sprites/star");
         panel._inactiveStar = MenuKit.Sprite(parent, "sprites/star-empty");
         panel._stars = new Image[StarsPerPanel];
         for (int i = 0; i < StarsPerPanel; i++)
         {
-            RectTransform star = UiFactory.Node(node.SceneObject, "Star " + i, new Vector2(0f, 0.5f), new Vector2(i * 60f, 0f), new Vector2(56f, 56f), new Vector2(0f, 0.5f));
+            RectTransform star = UiFactory.Node(node.SceneObject, "Star " + i, new Vector2(0f, 0.5f), new Vector2(i * 54f, 0f), new Vector2(50f, 50f), new Vector2(0f, 0.5f));
             panel._stars[i] = UiFactory.Icon(star, panel._inactiveStar);
         }
         return panel;
@@ -308,9 +309,9 @@ public sealed class MenuScreensPack : IContentPack
 
         RectTransform mark = UiFactory.Node(card.SceneObject, "Equipped", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(360f, 96f), new Vector2(0.5f, 0f));
         Image markImage = MenuKit.Quiet(UiFactory.Panel(mark, UiStyle.Green.WithAlpha(0.14f), 48f));
-        RectTransform check = UiFactory.Node(mark.SceneObject, "Check", new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(66f, 66f), new Vector2(0f, 0.5f));
+        RectTransform check = UiFactory.Node(mark.SceneObject, "Check", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(66f, 66f), new Vector2(0f, 0.5f));
         UiFactory.Icon(check, MenuKit.Sprite(parent, "sprites/check"));
-        MenuKit.Text(mark.SceneObject, "Text", "EQUIPPED", new Vector2(0f, 0.5f), new Vector2(104f, 2f), new Vector2(240f, 70f), 42f, UiStyle.GreenLip, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), true);
+        MenuKit.Text(mark.SceneObject, "Text", "EQUIPPED", new Vector2(0f, 0.5f), new Vector2(124f, 2f), new Vector2(240f, 70f), 42f, UiStyle.GreenLip, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), true);
         slot._equipedImage = markImage;
         return slot;
     }

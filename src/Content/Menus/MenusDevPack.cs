@@ -129,31 +129,67 @@ public sealed class MenusDevPack : IContentPack
 
         SceneObject cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.LocalPosition = new Vector3(-2.2f, 1.9f, -2.6f);
-        cameraObject.Transform.LocalRotation = RotationMath.LookRotation(new Vector3(0.55f, -0.16f, 1f), Vector3.UnitY);
-        cameraObject.AddComponent(new Camera { fieldOfView = 50f, farClipPlane = 400f });
-        cameraObject.AddComponent(new CameraProvider { _id = DataIds.MainCamera, _object = cameraObject.GetComponent<Camera>() });
+        Camera camera = cameraObject.AddComponent(new Camera { fieldOfView = 50f, farClipPlane = 400f });
+        cameraObject.AddComponent(new CameraProvider { _id = DataIds.MainCamera, _object = camera });
+        // The level's own shot, which the camera goes back to when the garage view goes off.
+        SceneObject look = scene.CreateObject("Menu Look");
+        look.Transform.LocalPosition = new Vector3(0.9f, 0.85f, 4.4f);
+        SceneObject shot = scene.CreateObject("Menu Shot");
+        shot.Transform.LocalPosition = new Vector3(-2.2f, 1.9f, -2.6f);
+        shot.AddComponent(new VirtualCamera { lookAt = look.Transform, fieldOfView = 50f, farClipPlane = 400f, Priority = 1 });
 
         scene.CreateObject("Main Menu Loader").AddComponent<MainMenuLoader>();
         BuildDebugCanvas(scene);
     }
 
-    /// <summary>The debug panel at the bottom left, on a canvas above the game's UI.</summary>
+    /// <summary>
+    /// A line of readings in the debug panel: the money as the player's inventory holds it, the nitro cans held
+    /// and the price of the next bike to buy, red while it cannot be paid.
+    /// </summary>
+    private static void BuildReadout(SceneObject panel)
+    {
+        Color ink = Color.FromHex("#DCE6F5");
+        RectTransform money = UiFactory.Node(panel, "Money", new Vector2(0f, 1f), new Vector2(20f, -58f), new Vector2(170f, 48f), new Vector2(0f, 1f));
+        var currency = money.SceneObject.AddComponent<SoftCurrencyPanel>();
+        currency._itemsToCountContainerId = "Player";
+        currency._itemToCountId = "Money";
+        currency._currencyCounter = MenuKit.Text(money.SceneObject, "Amount", "-", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170f, 48f), 30f, ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), true);
+        currency._currencyCounter.Text = "-";
+
+        RectTransform turbo = UiFactory.Node(panel, "Turbo", new Vector2(0f, 1f), new Vector2(200f, -58f), new Vector2(150f, 48f), new Vector2(0f, 1f));
+        RectTransform bolt = UiFactory.Node(turbo.SceneObject, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), new Vector2(0f, 0.5f));
+        UiFactory.Icon(bolt, MenuKit.Sprite(panel, "sprites/nitro"));
+        var turboCount = turbo.SceneObject.AddComponent<ItemAmountView>();
+        turboCount._itemId = "Turbo";
+        turboCount._itemAmountText = MenuKit.Text(turbo.SceneObject, "Amount", "0", new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(100f, 48f), 30f, ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), true);
+
+        RectTransform next = UiFactory.Node(panel, "Next Bike", new Vector2(0f, 1f), new Vector2(360f, -58f), new Vector2(180f, 48f), new Vector2(0f, 1f));
+        RectTransform coin = UiFactory.Node(next.SceneObject, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), new Vector2(0f, 0.5f));
+        Image coinImage = UiFactory.Icon(coin, MenuKit.Sprite(panel, "sprites/money"));
+        Label amount = MenuKit.Text(next.SceneObject, "Amount", "", new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(130f, 48f), 30f, ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), true);
+        var price = new PriceHandler { label = amount, icon = coinImage, canvasGroup = CanvasGroup.GetOrAdd(next.SceneObject) };
+        next.SceneObject.AddComponent(price);
+        next.SceneObject.AddComponent(new NextBikePrice { _priceHandler = price });
+    }
+
+    /// <summary>The debug panel at the right, under the money, on a canvas above the game's UI, over the main menu only.</summary>
     private static void BuildDebugCanvas(Scene scene)
     {
         SceneObject canvasObject = scene.CreateObject("Debug Canvas");
         UiFactory.MakeCanvas(canvasObject, UiStyle.ReferenceResolution, 0.5f, 50);
-        RectTransform panel = UiFactory.Node(canvasObject, "DebugScreen", new Vector2(0f, 0f), new Vector2(24f, 250f), new Vector2(560f, 190f));
+        RectTransform panel = UiFactory.Node(canvasObject, "DebugScreen", new Vector2(1f, 1f), new Vector2(-24f, -540f), new Vector2(560f, 250f));
         UiFactory.Panel(panel, new Color(0.08f, 0.1f, 0.16f, 0.82f), 24f);
         MenuKit.Text(panel.SceneObject, "Title", "DEBUG", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 44f), 30f, Color.FromHex("#9FB3D1"), title: true);
+        BuildReadout(panel.SceneObject);
         var debug = panel.SceneObject.AddComponent<DebugScreen>();
         debug._itemID = "Money";
         debug._addMoneyButton = MenuKit.Button(panel.SceneObject, "Add", new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(160f, 100f), "+125", UiStyle.Green, UiStyle.GreenLip, 40f, new Vector2(0f, 0f));
-        debug._removeMoneyButton = MenuKit.Button(panel.SceneObject, "Remove", new Vector2(0f, 0f), new Vector2(190f, 16f), new Vector2(160f, 100f), "\u2212125", UiStyle.Orange, UiStyle.OrangeLip, 40f, new Vector2(0f, 0f));
+        debug._removeMoneyButton = MenuKit.Button(panel.SceneObject, "Remove", new Vector2(0f, 0f), new Vector2(190f, 16f), new Vector2(160f, 100f), "-125", UiStyle.Orange, UiStyle.OrangeLip, 40f, new Vector2(0f, 0f));
         debug._endRaceButtonButton = MenuKit.Button(panel.SceneObject, "End Race", new Vector2(0f, 0f), new Vector2(364f, 16f), new Vector2(180f, 100f), "END RACE", UiStyle.Blue, UiStyle.BlueLip, 34f, new Vector2(0f, 0f));
 
-        Button restart = MenuKit.Button(canvasObject, "Restart", new Vector2(0f, 0f), new Vector2(24f, 450f), new Vector2(240f, 80f), "RESTART", new Color(0.08f, 0.1f, 0.16f, 0.82f), Color.Black.WithAlpha(0.4f), 34f, new Vector2(0f, 0f));
+        Button restart = MenuKit.Button(canvasObject, "Restart", new Vector2(1f, 1f), new Vector2(-24f, -440f), new Vector2(240f, 80f), "RESTART", new Color(0.08f, 0.1f, 0.16f, 0.82f), Color.Black.WithAlpha(0.4f), 34f, new Vector2(1f, 1f));
         var restartButton = restart.SceneObject.AddComponent<RestartButton>();
         restart.OnPointerClick += restartButton.Restart;
+        canvasObject.AddComponent(new DebugPanelVisibility { _objects = { panel.SceneObject, restart.SceneObject } });
     }
 }

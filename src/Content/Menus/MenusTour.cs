@@ -96,7 +96,7 @@ public sealed class MenusTour : Component
         {
             if (_pending[i].Frame > _frame)
                 continue;
-            Log.Info("tour: " + _pending[i].Name + " -> " + State());
+            Log.Info("tour: " + _pending[i].Name + " -> " + State() + " (frame " + World.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + ")");
             _pending.RemoveAt(i--);
         }
     }

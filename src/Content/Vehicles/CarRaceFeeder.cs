@@ -41,11 +41,15 @@ public sealed class CarRaceFeeder : Component
 
     protected override void FixedUpdate()
     {
+        // On the grid the display already shows the start order and a clock at zero.
         if (!Started)
         {
             _waited += Time.FixedDeltaTime;
-            if (_waited < startDelay)
-                return;
+            if (player is not null)
+                player.StartTime = DateTime.Now;
+        }
+        if (!Started && _waited >= startDelay)
+        {
             Started = true;
             foreach (VehicleBase car in cars)
                 car.IsActive = true;

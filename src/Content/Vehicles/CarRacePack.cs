@@ -161,49 +161,14 @@ public sealed class CarRacePack : IContentPack
     private static void Effects(PlayerVehicle car)
     {
         SceneObject root = car.SceneObject;
-        float rest = CarRestHeight(root.World.Assets.Load<RacerConfig>(BodyConfigKey));
+        float ground = -CarRestHeight(root.World.Assets.Load<RacerConfig>(BodyConfigKey));
         var smoke = new List<ParticleSystem>();
         var flames = new List<ParticleSystem>();
         foreach (float side in new[] { -1f, 1f })
         {
-            SceneObject s = root.CreateChild("Drift Smoke " + (side < 0 ? "L" : "R"));
-            s.Transform.LocalPosition = new Vector3(side * CarModel.Track / 2f, -rest + 0.15f, -CarModel.WheelBase / 2f - 0.2f);
-            smoke.Add(s.AddComponent(new ParticleSystem
-            {
-                rateOverTime = 0.1f,
-                rateMultiplier = 0f,
-                shape = ParticleShape.Sphere,
-                radius = 0.25f,
-                startSpeed = new FloatRange(0.4f, 1.2f),
-                startLifetime = new FloatRange(0.7f, 1.2f),
-                startSize = new FloatRange(0.35f, 0.55f),
-                startColor = new Color(0.93f, 0.93f, 0.95f, 0.75f),
-                startColorAlt = new Color(0.82f, 0.83f, 0.86f, 0.7f),
-                endColor = new Color(0.9f, 0.9f, 0.92f, 0f),
-                endSize = 1.8f,
-                gravityModifier = -0.05f,
-                drag = 1.5f,
-                maxParticles = 160,
-            }));
-            SceneObject f = root.CreateChild("Nitro Flame " + (side < 0 ? "L" : "R"));
-            f.Transform.LocalPosition = new Vector3(side * 0.45f, -rest + 0.45f, -CarModel.Length / 2f - 0.05f);
-            f.Transform.LocalRotation = RotationMath.FromEuler(0f, 180f, 0f);
-            flames.Add(f.AddComponent(new ParticleSystem
-            {
-                rateOverTime = 70f,
-                shape = ParticleShape.Cone,
-                angle = 8f,
-                radius = 0.06f,
-                startSpeed = new FloatRange(5f, 8f),
-                startLifetime = new FloatRange(0.12f, 0.22f),
-                startSize = new FloatRange(0.18f, 0.28f),
-                startColor = Color.FromHex("#7FE3FF"),
-                startColorAlt = Color.FromHex("#FFFFFF"),
-                endColor = new Color(0.13f, 0.45f, 1f, 0f),
-                endSize = 0.05f,
-                additive = true,
-                maxParticles = 80,
-            }));
+            string n = side < 0 ? "L" : "R";
+            smoke.Add(CarEffects.Smoke(root, "Drift Smoke " + n, new Vector3(side * CarModel.Track / 2f, ground + 0.15f, -CarModel.WheelBase / 2f - 0.2f), 0.1f));
+            flames.Add(CarEffects.Flame(root, "Nitro Flame " + n, new Vector3(side * 0.45f, ground + 0.45f, -CarModel.Length / 2f - 0.05f)));
         }
         car.driftParticles = smoke.ToArray();
         car.nitroParticles = flames.ToArray();

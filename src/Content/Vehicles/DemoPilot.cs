@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Engine.Input;
 using Spokes.Engine.Scenes;
+using Spokes.Engine.Splines;
 
 namespace Spokes.Content.Vehicles;
 
@@ -25,6 +26,14 @@ public sealed class DemoPilot : Component
 
     /// <summary>Seconds of one swing left and right.</summary>
     public float swingPeriod = 3f;
+
+    /// <summary>With a road and a vehicle to watch, the swing leans back toward the road's middle.</summary>
+    public SplinePath? road;
+
+    public Transform? vehicle;
+
+    /// <summary>Share of the screen width the swing leans by per unit of distance from the road's middle.</summary>
+    public float keep = 0.02f;
 
     private FakePointerDevice? _finger;
     private bool _down;
@@ -66,7 +75,7 @@ public sealed class DemoPilot : Component
         if (inRound < holdSeconds)
         {
             // The finger lands in the middle, then swings: the offset from where it landed steers.
-            float side = MathF.Sin(inRound / Math.Max(swingPeriod, 0.1f) * MathF.Tau) * swing * width;
+            float side = (MathF.Sin(inRound / Math.Max(swingPeriod, 0.1f) * MathF.Tau) * swing - KeepToRoad()) * width;
             Vector2 at = middle + new Vector2(side, 0f);
             if (!_down)
             {
@@ -83,6 +92,16 @@ public sealed class DemoPilot : Component
             _finger.Release();
             _down = false;
         }
+    }
+
+    // Right of the middle is positive; the finger then leans left, and the other way round.
+    private float KeepToRoad()
+    {
+        if (road is null || vehicle is null)
+            return 0f;
+        SplineSample s = road.Project(vehicle.Position);
+        float lateral = Vector3.Dot(vehicle.Position - s.position, s.right);
+        return Math.Clamp(lateral * keep, -swing, swing);
     }
 
     protected override void OnDestroy()

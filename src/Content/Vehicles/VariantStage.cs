@@ -84,6 +84,7 @@ public static class VariantStage
         Vector3 center = Center(points);
         // A flat field under everything, so whatever leaves the road lands somewhere.
         SceneObject field = root.CreateChild("Field");
+        field.Layer = RaceLayers.Ground;
         field.AddComponent(new BoxCollider { Center = center + new Vector3(0f, -0.9f, 0f), Size = new Vector3(900f, 1f, 900f) });
         if (!scenery)
             return spline;

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
 
@@ -13,10 +12,7 @@ public sealed class AudioSource : Component
 {
     private AudioClip? _clip;
     private AudioClip? _held;
-    private Sound _voice;
-    private bool _hasVoice;
-    private Music _music;
-    private bool _hasMusic;
+    private IAudioVoice? _voice;
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _appliedVolume = -1f;
@@ -103,10 +99,7 @@ public sealed class AudioSource : Component
             return;
         IsPlaying = false;
         IsPaused = true;
-        if (_hasVoice)
-            Raylib.PauseSound(_voice);
-        if (_hasMusic)
-            Raylib.PauseMusicStream(_music);
+        _voice?.Pause();
     }
 
     /// <summary>Goes on from where it was paused.</summary>
@@ -116,10 +109,7 @@ public sealed class AudioSource : Component
             return;
         IsPaused = false;
         IsPlaying = true;
-        if (_hasVoice)
-            Raylib.ResumeSound(_voice);
-        if (_hasMusic)
-            Raylib.ResumeMusicStream(_music);
+        _voice?.Resume();
     }
 
     /// <summary>Stops and rewinds.</summary>
@@ -160,11 +150,7 @@ public sealed class AudioSource : Component
         if (!IsPlaying || _held is null)
             return;
         ApplyVoiceSettings();
-        if (_hasMusic)
-        {
-            _music.Looping = Loop;
-            Raylib.UpdateMusicStream(_music);
-        }
+        _voice?.Update(Loop);
         PlaybackTime += dt * _pitch;
         float length = _held.Length;
         if (PlaybackTime < length)
@@ -172,84 +158,41 @@ public sealed class AudioSource : Component
         if (Loop && length > 0f)
         {
             PlaybackTime %= length;
-            if (_hasVoice)
-                Raylib.PlaySound(_voice);
+            _voice?.Restart();
             return;
         }
         Stop();
     }
 
-    private unsafe void StartVoice()
+    private void StartVoice()
     {
-        if (_module is null || !_module.HasDevice || _held is null)
+        if (_module is null || _held is null)
             return;
-        // A looping source streams the clip so the wrap has no seam; a one-shot plays a shared sound's alias.
-        if (Loop && _held.TryGetWav(out byte* wav, out int length))
-        {
-            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-            _music = Raylib.LoadMusicStreamFromMemory(type, wav, length);
-            if (Raylib.IsMusicValid(_music))
-            {
-                _hasMusic = true;
-                _music.Looping = true;
-                _appliedVolume = -1f;
-                _appliedPitch = -1f;
-                ApplyVoiceSettings();
-                Raylib.PlayMusicStream(_music);
-                return;
-            }
-        }
-        if (!_held.TryGetSound(out Sound sound))
-            return;
-        _voice = Raylib.LoadSoundAlias(sound);
-        _hasVoice = true;
-        _appliedVolume = -1f;
-        _appliedPitch = -1f;
-        ApplyVoiceSettings();
-        Raylib.PlaySound(_voice);
+        _voice = _module.Device.Play(_held, Loop, EffectiveVolume, _pitch);
+        _appliedVolume = EffectiveVolume;
+        _appliedPitch = _pitch;
     }
 
     private void ApplyVoiceSettings()
     {
-        if (!_hasVoice && !_hasMusic)
+        if (_voice is null)
             return;
         float volume = EffectiveVolume;
         if (volume != _appliedVolume)
         {
-            if (_hasMusic)
-                Raylib.SetMusicVolume(_music, volume);
-            else
-                Raylib.SetSoundVolume(_voice, volume);
+            _voice.SetVolume(volume);
             _appliedVolume = volume;
         }
         if (_pitch != _appliedPitch)
         {
-            if (_hasMusic)
-                Raylib.SetMusicPitch(_music, _pitch);
-            else
-                Raylib.SetSoundPitch(_voice, _pitch);
+            _voice.SetPitch(_pitch);
             _appliedPitch = _pitch;
         }
     }
 
     private void StopVoice()
     {
-        if (_hasMusic)
-        {
-            _hasMusic = false;
-            if (Raylib.IsAudioDeviceReady())
-            {
-                Raylib.StopMusicStream(_music);
-                Raylib.UnloadMusicStream(_music);
-            }
-        }
-        if (!_hasVoice)
-            return;
-        _hasVoice = false;
-        if (Raylib.IsAudioDeviceReady())
-        {
-            Raylib.StopSound(_voice);
-            Raylib.UnloadSoundAlias(_voice);
-        }
+        _voice?.Dispose();
+        _voice = null;
     }
 }

@@ -6,7 +6,7 @@ namespace Spokes.Engine.Input;
 /// <summary>
 /// Reads the pointer devices and the keyboard once at the start of every frame (before any physics step or
 /// update), then the enabled actions of every registered asset, which report their changed values there and
-/// then. With a window it reads the window's mouse and keyboard; headless it reads only the devices tests add.
+/// then. It reads the devices the platform hands out (the window's mouse and keyboard; none headless) and those tests add.
 /// </summary>
 public sealed class InputModule : WorldModule
 {
@@ -72,10 +72,8 @@ public sealed class InputModule : WorldModule
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        if (World.IsHeadless)
-            return;
-        _pointers.Add(new RaylibMouseDevice());
-        _keyboard = new RaylibKeyboardDevice();
+        _pointers.AddRange(World.Platform.CreatePointerDevices());
+        _keyboard = World.Platform.CreateKeyboard();
     }
 
     /// <inheritdoc />

@@ -13,6 +13,7 @@ namespace Spokes.Engine.Navigation;
 public sealed class NavMeshAgent : Component
 {
     private const float MinimumSpeed = 1e-3f;
+    private const float ArrivalSlack = 1e-3f;
 
     private readonly List<Vector3> _corners = new();
     private int _next;
@@ -152,7 +153,9 @@ public sealed class NavMeshAgent : Component
             return;
         }
         float remaining = RemainingDistance;
-        float stop = MathF.Max(StoppingDistance, 1e-4f);
+        // A millimetre of slack: braking onto a stopping distance above zero otherwise creeps towards it by
+        // steps below the float resolution of the position and never arrives.
+        float stop = MathF.Max(StoppingDistance, 1e-4f) + ArrivalSlack;
         if (remaining <= stop)
         {
             Arrive();

@@ -36,6 +36,7 @@ public sealed class PhysicsModule : WorldModule
     private readonly BodyOrder _bodyOrder = new();
     private int _nextId;
     private bool _jointsPending;
+    private bool _stepped;
 
     /// <summary>A physics world with the standard gravity and every layer touching every other.</summary>
     public PhysicsModule()
@@ -46,6 +47,9 @@ public sealed class PhysicsModule : WorldModule
         var filter = new CollisionFilter(this, _triggers);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
+        // Two static shapes never collide: keeping such pairs out of the tree's pair set means the track's
+        // triangles (and the field under them) add no pairs to walk each step.
+        _world.DynamicTree.Filter = StaticPairFilter.Accepts;
         // Gravity goes in with the bodies' own forces, before the step, so it acts from a body's first step on.
         _world.Gravity = JVector.Zero;
         // Two sub-steps keep ragdoll joints from stretching under hard knocks at little cost.
@@ -91,6 +95,27 @@ public sealed class PhysicsModule : WorldModule
 
     /// <summary>Collider pairs overlapping a trigger after the last step.</summary>
     public int TriggerPairCount => _triggers.Count;
+
+    /// <summary>Shapes the broad phase tracks for movement each step (shapes of sleeping and static bodies are not).</summary>
+    internal int ActiveShapeCount => _world.DynamicTree.Proxies.ActiveCount;
+
+    /// <summary>Shape pairs the broad phase holds as possibly touching (walked every step).</summary>
+    internal int PotentialPairCount => _world.DynamicTree.HashSetInfo.Count;
+
+    /// <summary>Milliseconds the physics library spent in the last step (its own timings, read for benchmarks).</summary>
+    internal double LastLibraryStepMilliseconds
+    {
+        get
+        {
+            if (!_stepped)
+                return 0;
+            ReadOnlySpan<double> timings = _world.DebugTimings;
+            double sum = 0;
+            for (int i = 0; i < timings.Length; i++)
+                sum += timings[i];
+            return sum;
+        }
+    }
 
     /// <summary>Sets whether colliders of two layers pass through each other (and stop reporting contacts).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -169,7 +194,11 @@ public sealed class PhysicsModule : WorldModule
         DriveKinematicBodies(deltaTime);
         ApplyForces(deltaTime);
         RememberVelocities();
-        _world.Step(deltaTime, false);
+        // PERF: with no body in the world nothing can move or touch (static shapes never pair), and the library's
+        // step still walks its whole pair table; a world of scenery and menus skips it.
+        _stepped = _bodies.Count > 0;
+        if (_stepped)
+            _world.Step(deltaTime, false);
         WritePoses();
         _triggers.AfterStep();
         _contacts.Dispatch(_world);
@@ -251,12 +280,18 @@ public sealed class PhysicsModule : WorldModule
         _writeOrder.Remove(body);
         _scratch.AddRange(body.Colliders);
         body.Colliders.Clear();
-        // Its colliders fall to the next body up, or stand still.
+        // Its colliders fall to the next body up, or stand still. Colliders switching off with it (their object is
+        // being deactivated or destroyed) only wait for their own disable call: standing them up as static bodies
+        // for that moment would build and drop a body and shapes each (a ragdoll switched off at every recovery).
         for (int i = 0; i < _scratch.Count; i++)
         {
             Collider c = _scratch[i];
             c.Body = null;
-            if (c.Module == this)
+            if (c.Module != this)
+                continue;
+            if (!c.SceneObject.ActiveInHierarchy || !body.SceneObject.ActiveInHierarchy)
+                _waiting.Add(c);
+            else
                 Attach(c);
         }
         _scratch.Clear();
@@ -465,6 +500,9 @@ public sealed class PhysicsModule : WorldModule
     {
         JBody physics = _world.CreateRigidBody();
         physics.MotionType = MotionType.Static;
+        // A static body placed or moved goes back to sleep after that one step, its shapes out of the tree's
+        // active set, rather than riding along for the default second of wakefulness.
+        physics.DeactivationTime = TimeSpan.Zero;
         physics.Tag = c;
         physics.Friction = StaticFriction;
         physics.BeginCollide += a =>
@@ -486,6 +524,9 @@ public sealed class PhysicsModule : WorldModule
         {
             physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
             _owners[shape.ShapeId] = c;
+            // Placed once and still: its bounds are final, so the next step need not refresh them (a track's
+            // thousands of triangles made the first step of a race take tens of milliseconds).
+            _world.DynamicTree.DeactivateProxy(shape);
         }
         c.StaticBody = physics;
         c.BuiltScale = scale;

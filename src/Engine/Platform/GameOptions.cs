@@ -35,6 +35,9 @@ public sealed class GameOptions
     /// <summary>Let an input driver play through the screens and races with a simulated pointer.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>Log the time to the first frame that awaits the player, then quit (for the start-up bench).</summary>
+    public bool QuitWhenInteractive { get; set; }
+
     /// <summary>With autoplay: the moment at which the game is held still, for screenshots.</summary>
     public string? AutoplayHold { get; set; }
 
@@ -50,6 +53,7 @@ public sealed class GameOptions
           --size WxH           window size (default 1280x720)
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
+          --quit-when-interactive  log the time to the first frame that awaits the player, then quit
           --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, race, nitro,
                                trick, results, win) so a later --screenshot shows it
           --help               show this text
@@ -75,6 +79,7 @@ public sealed class GameOptions
                 case "--level": options.Level = NextInt(); break;
                 case "--scene": options.Scene = Next(); break;
                 case "--autoplay": options.Autoplay = true; break;
+                case "--quit-when-interactive": options.QuitWhenInteractive = true; break;
                 case "--autoplay-hold":
                     options.Autoplay = true;
                     options.AutoplayHold = Next();

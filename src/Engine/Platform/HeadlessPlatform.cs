@@ -1,8 +1,15 @@
+using Spokes.Engine.Audio;
+using Spokes.Engine.Input;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
 
 namespace Spokes.Engine.Platform;
 
-/// <summary>No window, no sound, a fixed clock: every frame lasts <see cref="FrameSeconds"/>.</summary>
+/// <summary>
+/// No window, no sound, a fixed clock: every frame lasts <see cref="FrameSeconds"/>. Its back ends draw, read
+/// and play nothing; tests add their own input devices.
+/// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
     /// <summary>A headless platform with frames of 1/60 s and a virtual screen of 1280x720.</summary>
@@ -13,9 +20,6 @@ public sealed class HeadlessPlatform : IPlatform
 
     /// <summary>Seconds each frame advances the unscaled clock.</summary>
     public float FrameSeconds { get; set; }
-
-    /// <inheritdoc />
-    public bool IsHeadless => true;
 
     /// <inheritdoc />
     public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
@@ -48,6 +52,21 @@ public sealed class HeadlessPlatform : IPlatform
     public void SetTargetFrameRate(int framesPerSecond)
     {
     }
+
+    /// <inheritdoc />
+    public IRenderer CreateRenderer() => new NullRenderer();
+
+    /// <inheritdoc />
+    public IUiPainter CreateUiPainter() => new NullUiPainter();
+
+    /// <inheritdoc />
+    public IAudioDevice OpenAudioDevice() => new NullAudioDevice();
+
+    /// <inheritdoc />
+    public IReadOnlyList<IPointerDevice> CreatePointerDevices() => [];
+
+    /// <inheritdoc />
+    public IKeyboardDevice? CreateKeyboard() => null;
 
     /// <inheritdoc />
     public void Dispose()

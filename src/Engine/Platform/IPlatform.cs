@@ -1,13 +1,17 @@
+using Spokes.Engine.Audio;
+using Spokes.Engine.Input;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
 
 namespace Spokes.Engine.Platform;
 
-/// <summary>What runs a world: a window with drawing, input and sound, or nothing at all (headless).</summary>
+/// <summary>
+/// What runs a world: a window with drawing, input and sound, or nothing at all (headless). It hands the
+/// engine's modules their back ends; the headless platform hands out ones that draw, read and play nothing.
+/// </summary>
 public interface IPlatform : IDisposable
 {
-    /// <summary>True when there is no window, no drawing and no sound.</summary>
-    bool IsHeadless { get; }
-
     /// <summary>The window's size in pixels (the virtual size when headless).</summary>
     (int Width, int Height) ScreenSize { get; }
 
@@ -28,4 +32,19 @@ public interface IPlatform : IDisposable
 
     /// <summary>Follows the world's target frame rate.</summary>
     void SetTargetFrameRate(int framesPerSecond);
+
+    /// <summary>What draws the 3D world (made on the first drawn frame).</summary>
+    IRenderer CreateRenderer();
+
+    /// <summary>What draws the UI (made on the first drawn frame).</summary>
+    IUiPainter CreateUiPainter();
+
+    /// <summary>Opens the sound output; the world's audio module disposes it.</summary>
+    IAudioDevice OpenAudioDevice();
+
+    /// <summary>The pointer devices the input module reads (the window's mouse).</summary>
+    IReadOnlyList<IPointerDevice> CreatePointerDevices();
+
+    /// <summary>The keyboard the input module reads, if there is one.</summary>
+    IKeyboardDevice? CreateKeyboard();
 }

@@ -1,6 +1,10 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Spokes.Engine.Audio;
+using Spokes.Engine.Input;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
+using Spokes.Engine.UI;
+using Image = Raylib_cs.Image;
 
 namespace Spokes.Engine.Platform;
 
@@ -24,9 +28,6 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>What the player is told when no window can be opened.</summary>
     public const string NoDisplayMessage = "No display found: run with --headless, or under a virtual display (xvfb-run -a ./play).";
 
-    /// <inheritdoc />
-    public bool IsHeadless => false;
-
     /// <summary>
     /// Whether a window can be opened at all: on Linux and the BSDs that needs an X or Wayland display; other
     /// systems always have a desktop.
@@ -36,24 +37,11 @@ public sealed class RaylibPlatform : IPlatform
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return CanOpenXDisplay();
+        {
+            using var probe = XDisplayProbe.Open();
+            return probe.Connected;
+        }
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
-
-    // The windowing library crashes the process when the X server named by DISPLAY does not answer, so ask
-    // the X library first. Without it no window can open either.
-    private static unsafe bool CanOpenXDisplay()
-    {
-        // The library stays loaded: the windowing library loads it again right after.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
-            return false;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-            return true;
-        IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-        if (display == IntPtr.Zero)
-            return false;
-        ((delegate* unmanaged<IntPtr, int>)close)(display);
-        return true;
     }
 
     /// <inheritdoc />
@@ -73,11 +61,16 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (_open)
             return;
-        if (!HasDisplay())
-            throw new PlatformUnavailableException(NoDisplayMessage);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_width, _height, _title);
+        // The probe's connection stays open until the window has its own: a virtual X server that sees its
+        // last client leave resets itself, and a window opened during the reset fails.
+        using (XDisplayProbe probe = XDisplayProbe.Open())
+        {
+            if (!probe.Connected && !HasDisplay())
+                throw new PlatformUnavailableException(NoDisplayMessage);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(_width, _height, _title);
+        }
         // Drawing into a window that never opened crashes the process; stop here with a plain message.
         if (!Raylib.IsWindowReady())
             throw new PlatformUnavailableException(NoDisplayMessage);
@@ -139,6 +132,21 @@ public sealed class RaylibPlatform : IPlatform
         if (_open)
             Raylib.SetTargetFPS(framesPerSecond);
     }
+
+    /// <inheritdoc />
+    public IRenderer CreateRenderer() => new RaylibRenderer();
+
+    /// <inheritdoc />
+    public IUiPainter CreateUiPainter() => new RaylibUiPainter();
+
+    /// <inheritdoc />
+    public IAudioDevice OpenAudioDevice() => new RaylibAudioDevice();
+
+    /// <inheritdoc />
+    public IReadOnlyList<IPointerDevice> CreatePointerDevices() => [new RaylibMouseDevice()];
+
+    /// <inheritdoc />
+    public IKeyboardDevice? CreateKeyboard() => new RaylibKeyboardDevice();
 
     /// <inheritdoc />
     public void Dispose()

@@ -204,6 +204,9 @@ public sealed class ParticleSystem : Component
         Stop(false, ParticleStopBehavior.StopEmittingAndClear);
     }
 
+    /// <inheritdoc />
+    protected override void OnDestroy() => ReturnBuffers();
+
     private void Advance(float dt)
     {
         if (_delayLeft > 0f)
@@ -364,14 +367,30 @@ public sealed class ParticleSystem : Component
         int max = Math.Max(1, maxParticles);
         if (_particles.Length != max)
         {
-            Array.Resize(ref _particles, max);
+            Particle[] resized = ParticleBufferPool<Particle>.Rent(max);
             _count = Math.Min(_count, max);
+            Array.Copy(_particles, resized, _count);
+            ParticleBufferPool<Particle>.Return(_particles);
+            _particles = resized;
         }
         if (_burstDone.Length != bursts.Count)
         {
-            _burstDone = new bool[bursts.Count];
-            _burstFired = new int[bursts.Count];
+            ParticleBufferPool<bool>.Return(_burstDone);
+            ParticleBufferPool<int>.Return(_burstFired);
+            _burstDone = ParticleBufferPool<bool>.Rent(bursts.Count);
+            _burstFired = ParticleBufferPool<int>.Rent(bursts.Count);
         }
+    }
+
+    private void ReturnBuffers()
+    {
+        ParticleBufferPool<Particle>.Return(_particles);
+        ParticleBufferPool<bool>.Return(_burstDone);
+        ParticleBufferPool<int>.Return(_burstFired);
+        _particles = Array.Empty<Particle>();
+        _burstDone = Array.Empty<bool>();
+        _burstFired = Array.Empty<int>();
+        _count = 0;
     }
 
     private void ForChildren(Action<ParticleSystem> action)

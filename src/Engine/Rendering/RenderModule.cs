@@ -6,15 +6,15 @@ namespace Spokes.Engine.Rendering;
 
 /// <summary>
 /// Draws the 3D world from the main camera: sky, lit meshes (with the sun's shadows) and particles. It keeps
-/// the enabled renderers, cameras and lights; with a window it uploads meshes and textures on first use, and
-/// headless it draws and uploads nothing.
+/// the enabled renderers, cameras and lights, and draws through the renderer its platform hands out (the
+/// window's uploads meshes and textures on first use; headless nothing is drawn or uploaded).
 /// </summary>
 public sealed class RenderModule : WorldModule
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
-    private RaylibRenderer? _backend;
+    private IRenderer? _backend;
 
     /// <summary>Sky, ambient light, fog and shadows.</summary>
     public RenderSettings Settings { get; set; } = new();
@@ -103,9 +103,8 @@ public sealed class RenderModule : WorldModule
     /// <inheritdoc />
     protected internal override void Render()
     {
-        if (World.IsHeadless)
-            return;
-        _backend ??= new RaylibRenderer();
+        // Made on first draw: the platform's drawing context is ready by then.
+        _backend ??= World.Platform.CreateRenderer();
         _backend.Draw(this, World.TryGetModule(out ParticleModule? particles) ? particles : null);
     }
 

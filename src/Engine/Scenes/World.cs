@@ -26,6 +26,7 @@ public sealed class World : IDisposable
     private readonly FrameSynchronizationContext _context;
     private readonly SynchronizationContext? _outerContext;
     private const int PhaseCount = (int)FramePhase.Render + 1;
+    private const int SlowHookWarmUpFrames = 60;
     private long[] _slowWarnedAt = [];
     private long _slowHookTicks;
     private TimeSpan _slowHookThreshold;
@@ -71,9 +72,6 @@ public sealed class World : IDisposable
 
     /// <summary>The platform running it.</summary>
     public IPlatform Platform { get; }
-
-    /// <summary>True without a window.</summary>
-    public bool IsHeadless => Platform.IsHeadless;
 
     /// <summary>The wall clock.</summary>
     public IClock Clock { get; }
@@ -129,7 +127,8 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// A module hook that takes longer than this in one call is logged as a warning naming the module and the
-    /// hook (at most once a second each). Zero, the default, times nothing; benchmarks leave it so.
+    /// hook (at most once a second each, and not in the first 60 frames). Zero, the default, times nothing;
+    /// benchmarks leave it so.
     /// </summary>
     public TimeSpan SlowHookThreshold
     {
@@ -485,6 +484,8 @@ public sealed class World : IDisposable
     private void RunFrameCore(string? screenshotPath)
     {
         float unscaled = Platform.BeginFrame();
+        if (Time.CaptureDeltaTime > 0f)
+            unscaled = Time.CaptureDeltaTime;
         if (Platform.QuitRequested)
             QuitRequested = true;
         GameTime time = Time;
@@ -535,10 +536,7 @@ public sealed class World : IDisposable
         for (int i = 0; i < _modules.Count; i++)
             Guard(i, FramePhase.LateUpdate, scaled);
 
-        if (!Platform.IsHeadless)
-            Platform.Present(this, screenshotPath);
-        else if (screenshotPath is not null)
-            Platform.Present(this, screenshotPath);
+        Platform.Present(this, screenshotPath);
 
         ProcessDestroys();
         for (int i = 0; i < _modules.Count; i++)
@@ -583,11 +581,14 @@ public sealed class World : IDisposable
         }
     }
 
-    // A hook slow every frame is named once a second, not sixty times.
+    // A hook slow every frame is named once a second, not sixty times. The first second is left out: it is
+    // where code is compiled and first meshes, shaders and atlases are made.
     private void WarnSlowHook(int index, FramePhase phase, long took)
     {
-        int slot = index * PhaseCount + (int)phase;
         long frame = Time.FrameCount;
+        if (frame <= SlowHookWarmUpFrames)
+            return;
+        int slot = index * PhaseCount + (int)phase;
         if (_slowWarnedAt[slot] != 0 && frame - _slowWarnedAt[slot] < 60)
             return;
         _slowWarnedAt[slot] = frame;

@@ -26,7 +26,8 @@ public static class JsonSettingsFactory
     /// <summary>Settings for authored content: an unknown member is an error.</summary>
     public static JsonSerializerSettings CreateContentSettings(params JsonConverter[] converters) => Create(true, TypeNameHandling.Auto, converters);
 
-    private static JsonSerializerSettings Create(bool unknownMembersAreErrors, TypeNameHandling typeNames, params JsonConverter[] converters)
+    /// <summary>Settings with the given strictness and type-name handling (saves: <see cref="CreateSaveSettings"/>).</summary>
+    public static JsonSerializerSettings Create(bool unknownMembersAreErrors, TypeNameHandling typeNames, params JsonConverter[] converters)
     {
         ArgumentNullException.ThrowIfNull(converters);
         var settings = new JsonSerializerSettings

@@ -8,6 +8,7 @@ public sealed class GameTime
 {
     private float _timeScale = 1f;
     private int _targetFrameRate = 60;
+    private float _captureDeltaTime;
 
     /// <summary>Seconds of the fixed physics step (1/60 s).</summary>
     public float FixedDeltaTime { get; set; } = 1f / 60f;
@@ -53,6 +54,16 @@ public sealed class GameTime
 
     /// <summary>Raised when <see cref="TargetFrameRate"/> is set, so the platform can follow it.</summary>
     public event Action<int>? TargetFrameRateChanged;
+
+    /// <summary>
+    /// When above 0, every frame lasts exactly this many unscaled seconds whatever the wall clock says, so a
+    /// scripted scene plays the same frame by frame in a slow window as it does headless (0: off).
+    /// </summary>
+    public float CaptureDeltaTime
+    {
+        get => _captureDeltaTime;
+        set => _captureDeltaTime = value > 0f && float.IsFinite(value) ? value : 0f;
+    }
 
     /// <summary>The largest stretch of scaled time that physics catches up in one frame.</summary>
     public float MaximumCatchUp { get; set; } = 0.1f;

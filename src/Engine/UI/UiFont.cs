@@ -1,31 +1,24 @@
-using System.Buffers.Binary;
-using Raylib_cs;
-using Spokes.Engine.Diagnostics;
-
 namespace Spokes.Engine.UI;
 
 /// <summary>
-/// A TrueType font for labels. Its metrics are read without a window, so text measures and wraps headless;
-/// with a window it renders glyph atlases at the exact pixel sizes the screen asks for, so text stays crisp at
-/// every window size. Sizes are line heights: a font size of 40 gives lines 40 units from ascender to descender.
+/// A TrueType font for labels. Its metrics are read from the file itself, so text measures and wraps the same
+/// with a window and without; the painter that draws it makes its glyph atlases. Sizes are line heights: a font
+/// size of 40 gives lines 40 units from ascender to descender.
 /// </summary>
 public sealed class UiFont : IDisposable
 {
+    // Advances are whole pixels at this size, as the glyph rasteriser rounds them.
     private const int MetricsSize = 128;
-    private const int MaxAtlases = 32;
-
-    private static readonly int[] _charset = BuildCharset();
 
     private readonly byte[]? _file;
-    private readonly Dictionary<int, float> _advances = new();
-    private readonly Dictionary<int, (Font Font, long LastUse)> _atlases = new();
+    private readonly Dictionary<int, float> _advances;
     private readonly float _fallbackAdvance;
-    private long _useCounter;
 
-    private UiFont(string name, byte[]? file, float baseline, float lineGap, float fallbackAdvance)
+    private UiFont(string name, byte[]? file, float baseline, float lineGap, float fallbackAdvance, Dictionary<int, float>? advances = null)
     {
         Name = name;
         _file = file;
+        _advances = advances ?? new Dictionary<int, float>();
         Baseline = baseline;
         LineGap = lineGap;
         _fallbackAdvance = fallbackAdvance;
@@ -50,23 +43,22 @@ public sealed class UiFont : IDisposable
     public static UiFont CreateFallback(float advance = 0.5f) => new("fallback", null, 0.8f, 0f, advance);
 
     /// <summary>Loads a TrueType file (metrics at once, atlases when first drawn).</summary>
-    public static unsafe UiFont FromFile(string path)
+    public static UiFont FromFile(string path)
     {
         byte[] file = File.ReadAllBytes(path);
-        (float baseline, float lineGap) = ReadVerticalMetrics(file);
-        var font = new UiFont(Path.GetFileNameWithoutExtension(path), file, baseline, lineGap, 0.5f);
-        fixed (byte* data = file)
-        fixed (int* codepoints = _charset)
-        {
-            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, MetricsSize, codepoints, _charset.Length, FontType.Default);
-            if (glyphs is null)
-                throw new InvalidDataException("Not a usable TrueType font: " + path);
-            for (int i = 0; i < _charset.Length; i++)
-                font._advances[glyphs[i].Value] = glyphs[i].AdvanceX / (float)MetricsSize;
-            Raylib.UnloadFontData(glyphs, _charset.Length);
-        }
-        return font;
+        (float baseline, float lineGap) = TrueTypeMetrics.ReadVerticalMetrics(file);
+        Dictionary<int, float> advances = TrueTypeMetrics.ReadAdvances(file, Charset, MetricsSize);
+        return new UiFont(Path.GetFileNameWithoutExtension(path), file, baseline, lineGap, 0.5f, advances);
     }
+
+    /// <summary>The characters a font is measured and rasterised for.</summary>
+    internal static int[] Charset { get; } = BuildCharset();
+
+    /// <summary>The font file (null for the stand-in).</summary>
+    internal byte[]? FileBytes => _file;
+
+    /// <summary>What the painter that draws it keeps for it (its glyph atlases); freed with the font.</summary>
+    internal IDisposable? PainterData { get; set; }
 
     /// <summary>How far one character moves the pen, as a fraction of the font size.</summary>
     public float GetAdvance(int codepoint)
@@ -80,85 +72,11 @@ public sealed class UiFont : IDisposable
         return _advances.TryGetValue('?', out advance) ? advance : _fallbackAdvance;
     }
 
-    /// <summary>The glyph atlas for a pixel size (window only); keeps the most recently used sizes.</summary>
-    internal unsafe Font GetAtlas(int pixelSize)
-    {
-        if (_file is null)
-            return Raylib.GetFontDefault();
-        long use = ++_useCounter;
-        if (_atlases.TryGetValue(pixelSize, out (Font Font, long LastUse) entry))
-        {
-            _atlases[pixelSize] = (entry.Font, use);
-            return entry.Font;
-        }
-        if (_atlases.Count >= MaxAtlases)
-            EvictOldest();
-        Font font;
-        fixed (byte* data = _file)
-        fixed (int* codepoints = _charset)
-        {
-            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = Raylib.LoadFontFromMemory(type, data, _file.Length, pixelSize, codepoints, _charset.Length);
-        }
-        if (font.Texture.Id == 0)
-        {
-            Log.Warning("Font atlas failed for " + Name + " at " + pixelSize + " px");
-            return Raylib.GetFontDefault();
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _atlases[pixelSize] = (font, use);
-        return font;
-    }
-
-    private void EvictOldest()
-    {
-        int oldest = -1;
-        long oldestUse = long.MaxValue;
-        foreach (KeyValuePair<int, (Font Font, long LastUse)> pair in _atlases)
-        {
-            if (pair.Value.LastUse < oldestUse)
-            {
-                oldestUse = pair.Value.LastUse;
-                oldest = pair.Key;
-            }
-        }
-        if (oldest >= 0 && _atlases.Remove(oldest, out (Font Font, long LastUse) entry))
-            Raylib.UnloadFont(entry.Font);
-    }
-
     /// <summary>Frees every glyph atlas.</summary>
     public void Dispose()
     {
-        if (Raylib.IsWindowReady())
-        {
-            foreach ((Font font, long _) in _atlases.Values)
-                Raylib.UnloadFont(font);
-        }
-        _atlases.Clear();
-    }
-
-    // The rasteriser sizes glyphs so that ascender minus descender equals the pixel size; read the same numbers.
-    private static (float Baseline, float LineGap) ReadVerticalMetrics(byte[] file)
-    {
-        if (file.Length < 12)
-            throw new InvalidDataException("Font file too short");
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(4));
-        for (int i = 0; i < tables; i++)
-        {
-            int record = 12 + i * 16;
-            if (record + 16 > file.Length)
-                break;
-            if (file[record] == 'h' && file[record + 1] == 'h' && file[record + 2] == 'e' && file[record + 3] == 'a')
-            {
-                int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(record + 8));
-                float ascent = BinaryPrimitives.ReadInt16BigEndian(file.AsSpan(offset + 4));
-                float descent = BinaryPrimitives.ReadInt16BigEndian(file.AsSpan(offset + 6));
-                float gap = BinaryPrimitives.ReadInt16BigEndian(file.AsSpan(offset + 8));
-                float height = ascent - descent;
-                return height <= 0f ? (0.8f, 0f) : (ascent / height, gap / height);
-            }
-        }
-        return (0.8f, 0f);
+        PainterData?.Dispose();
+        PainterData = null;
     }
 
     private static int[] BuildCharset()

@@ -7,7 +7,7 @@ namespace Spokes.Engine.UI;
 
 /// <summary>
 /// The UI of a world: its canvases, the layout pass (every frame after the late updates), drawing after the 3D
-/// scene (order 100), hit testing, and the default font, inline sprites and camera. The default font and sprites
+/// scene, hit testing, and the default font, inline sprites and camera. The default font and sprites
 /// come from the assets "fonts/default" (a <see cref="UiFont"/>) and "sprites/inline" (a <see cref="SpriteSet"/>)
 /// when the catalog has them.
 /// </summary>
@@ -23,7 +23,7 @@ public sealed class UiModule : WorldModule
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
-    private RaylibUiPainter? _painter;
+    private IUiPainter? _painter;
     private CameraUiProjection? _mainProjection;
     private UiFont? _defaultFont;
     private SpriteSet? _defaultSprites;
@@ -138,9 +138,7 @@ public sealed class UiModule : WorldModule
     /// <inheritdoc />
     protected internal override void Render()
     {
-        if (World.IsHeadless)
-            return;
-        _painter ??= new RaylibUiPainter();
+        _painter ??= World.Platform.CreateUiPainter();
         _painter.Begin();
         Draw(_painter);
         _painter.End();

@@ -35,7 +35,8 @@ public class AudioPackTests
     [Fact]
     public void AnElementGivenTheClickSoundPlaysItWhenClickedInTheRunningGame()
     {
-        string folder = TempFolders.Create("spokes-audio");
+        using var folderFolder = new TempFolder("spokes-audio");
+        string folder = folderFolder.Path;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         World world = host.World;
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

@@ -12,7 +12,8 @@ public class StartupAssetsTests
     [Fact]
     public void TheRootScopeLoadsAndSpawnsThroughTheAssetsManager()
     {
-        string folder = TempFolders.Create("spokes-assets");
+        using var folderFolder = new TempFolder("spokes-assets");
+        string folder = folderFolder.Path;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         World world = host.World;
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

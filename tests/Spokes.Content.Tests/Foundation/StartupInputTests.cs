@@ -12,7 +12,8 @@ public class StartupInputTests
     [Fact]
     public void TheInputManagerStartsWithTheGameAndFollowsTheMouse()
     {
-        string folder = TempFolders.Create("spokes-input");
+        using var folderFolder = new TempFolder("spokes-input");
+        string folder = folderFolder.Path;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
         host.World.RunFrames(3);

@@ -18,7 +18,8 @@ public class StartupLevelsTests
     [InlineData(7, 7, "Canyon Run")]
     public void TheGameStartsOnTheCurrentLevelBehindTheLoadingScreen(int? startLevel, int expectedLevel, string sceneName)
     {
-        string folder = TempFolders.Create("spokes-levels");
+        using var folderFolder = new TempFolder("spokes-levels");
+        string folder = folderFolder.Path;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Level = startLevel }, ContentCatalog.Create());
         World world = host.World;
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
@@ -35,6 +36,23 @@ public class StartupLevelsTests
         world.RunFrames(40);
         Assert.False(ui.ContainsUiElement<LoadingScreen>());
         Assert.Single(world.Scenes.LoadedScenes, s => s.Name == sceneName);
+    }
+
+    [Theory]
+    [InlineData(0, "scenes/level-0")]
+    [InlineData(1, "scenes/level-1")]
+    [InlineData(2, "scenes/level-2")]
+    [InlineData(3, "scenes/level-3")]
+    [InlineData(4, "scenes/level-1")]
+    [InlineData(7, "scenes/level-1")]
+    public void LevelNumbersLoadTheTutorialThenCycleThroughTheLoopLevels(int level, string scene)
+    {
+        var levels = (LevelsConfig)ContentCatalog.Create().Create(LevelsPack.Levels);
+        LoadingParameters only = Assert.Single(levels.GetLevelData(level)!.LoadingData!.LoadingParameters);
+        Assert.Equal(scene, only.AssetReference.AssetGUID);
+        // The level's scene becomes the active one and goes when the next level's group loads.
+        Assert.True(only.IsActive);
+        Assert.False(only.IsUnloadable);
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public class StartupSceneTests
     [Fact]
     public void TheGameStartsIntoTheStartupSceneAndBuildsItsScopeOnce()
     {
-        string folder = TempFolders.Create("spokes-startup");
+        using var folderFolder = new TempFolder("spokes-startup");
+        string folder = folderFolder.Path;
         using LogCapture log = Log.Capture();
         using (GameHost host = Start(folder))
         {
@@ -47,7 +48,8 @@ public class StartupSceneTests
     [Fact]
     public void TheNameSetIsSeenAfterARestartOfTheHost()
     {
-        string folder = TempFolders.Create("spokes-restart");
+        using var folderFolder = new TempFolder("spokes-restart");
+        string folder = folderFolder.Path;
         using (GameHost host = Start(folder))
             Scope(host.World).Container!.Resolve<GameManager>().SetPlayerName("Rider 7");
         using (GameHost host = Start(folder))

@@ -10,7 +10,8 @@ public class StartupUiTests
     [Fact]
     public void TheStartedGameOpensTheLoadingScreenIntoALayerAndPoolsItOnHide()
     {
-        string folder = TempFolders.Create("spokes-ui");
+        using var folderFolder = new TempFolder("spokes-ui");
+        string folder = folderFolder.Path;
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
         // The start-up shows the loading screen over the first level and hides it again.

@@ -67,7 +67,8 @@ public class GarageSceneTests
     [Fact]
     public void InTheGameTheCatalogueShowsTheCurrentBikeOnTheSpawnPointAndRacesItUpgraded()
     {
-        string folder = TempFolders.Create("spokes-garage");
+        using var folderFolder = new TempFolder("spokes-garage");
+        string folder = folderFolder.Path;
         using LogCapture log = Log.Capture();
         using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

@@ -25,7 +25,8 @@ public class EconomyStartupTests
     [Fact]
     public void TheStartupScopeRunsTheEconomyAndItsSavesOutliveARestart()
     {
-        string folder = TempFolders.Create("spokes-economy");
+        using var folderFolder = new TempFolder("spokes-economy");
+        string folder = folderFolder.Path;
         using LogCapture log = Log.Capture();
         using (GameHost host = Start(folder))
         {

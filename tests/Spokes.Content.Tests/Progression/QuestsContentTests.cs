@@ -107,7 +107,8 @@ public class QuestsContentTests
     [Fact]
     public void TheQuestChainRunsInTheStartupScopeAndItsProgressOutlivesARestart()
     {
-        string folder = TempFolders.Create("spokes-quests");
+        using var folderFolder = new TempFolder("spokes-quests");
+        string folder = folderFolder.Path;
         using LogCapture log = Log.Capture();
         using (GameHost host = Start(folder))
         {

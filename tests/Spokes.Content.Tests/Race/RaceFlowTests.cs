@@ -124,8 +124,10 @@ public sealed class RaceFlowTests : IDisposable
         Assert.True(World.RunUntil(() => !race.IsAlive && !ui.ContainsUiElement<LoadingScreen>(), 900), "level 1 never came");
         RaceController next = Controller();
         Assert.NotSame(race, next);
+        // The store writes 2 s of game time after the change, on its own thread: give the file a moment to land.
         World.RunFrames(150);
-        Assert.Contains("[1,1]", File.ReadAllText(Path.Combine(_folder, "Levels.database")), StringComparison.Ordinal);
+        string levelsFile = Path.Combine(_folder, "Levels.database");
+        Assert.True(SpinWait.SpinUntil(() => SavedLevels(levelsFile).Contains("[1,1]", StringComparison.Ordinal), 5000), SavedLevels(levelsFile));
 
         // Level 1 opens on the main menu, perhaps under the after-race offer; Play starts the opponent search.
         Assert.Null(ui.GetUiElement<StartScreen>());
@@ -203,5 +205,17 @@ public sealed class RaceFlowTests : IDisposable
     {
         World.RunUntil(() => World.Scenes.Persistent.RootObjects.Any(o => o.GetComponent<GameScope>()?.Container is not null), 30);
         return World.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<GameScope>()).Single(s => s is not null)!.Container!.Resolve<T>();
+    }
+
+    private static string SavedLevels(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 }

@@ -24,6 +24,25 @@ public class NavMeshAgentTests
 
     private static bool InsideWall(Vector3 p, float margin) => _wall.ContainsXZ(p.X, p.Z, margin);
 
+    [Theory]
+    [InlineData(0f, 15.9f)]
+    [InlineData(0.1f, 15.9f)]
+    [InlineData(0.1f, 7.3f)]
+    [InlineData(0.5f, 12.2f)]
+    public void AnAgentWithAStoppingDistanceArrivesAndStandsStill(float stoppingDistance, float length)
+    {
+        (World world, NavMeshAgent agent) = Rig(new Vector3(-8f, 0f, -8f), wall: false);
+        using World _ = world;
+        agent.Speed = 2.5f;
+        agent.StoppingDistance = stoppingDistance;
+        var target = new Vector3(-8f, 0f, -8f + length);
+        Assert.True(agent.SetDestination(target));
+
+        Assert.True(world.RunUntil(() => !agent.HasPath, 60 * 12), "still walking at " + agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.InRange(Vector3.Distance(target, agent.Transform.Position), 0f, stoppingDistance + 0.01f);
+    }
+
     [Fact]
     public void PathGoesRoundTheObstacleAndTheAgentWalksIt()
     {

@@ -91,4 +91,36 @@ public class ParticleSystemTests
         p.SceneObject.SetActive(false);
         Assert.Equal(0, p.ParticleCount);
     }
+
+    [Fact]
+    public void ASystemOnBuffersAnEarlierOneGaveBackStartsCleanAndResizingKeepsItsParticles()
+    {
+        static void Setup(ParticleSystem s)
+        {
+            s.maxParticles = 37;
+            s.duration = 0.5f;
+            s.bursts.Add(new ParticleBurst(0.1f, 7));
+        }
+
+        using (World first = World.CreateHeadless())
+        {
+            ParticleSystem spent = Make(first, Setup);
+            first.RunFrames(60);
+            Assert.Equal(14, spent.ParticleCount);
+            first.DestroyImmediate(spent.SceneObject);
+        }
+
+        using World world = World.CreateHeadless();
+        ParticleSystem fresh = Make(world, Setup);
+        Assert.Equal(0, fresh.ParticleCount);
+        world.RunFrames(60);
+        Assert.Equal(14, fresh.ParticleCount);
+
+        fresh.maxParticles = 100;
+        world.RunFrames(1);
+        Assert.Equal(14, fresh.ParticleCount);
+        fresh.maxParticles = 5;
+        world.RunFrames(1);
+        Assert.Equal(5, fresh.ParticleCount);
+    }
 }

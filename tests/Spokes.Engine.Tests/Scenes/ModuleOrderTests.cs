@@ -60,11 +60,18 @@ public class ModuleOrderTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
-    public void AHookSlowerThanTheThresholdIsNamedOnceASecond(int thresholdMs, int warnings)
+    public void AHookSlowerThanTheThresholdIsNamedOnceASecondAfterTheWarmUp(int thresholdMs, int warnings)
     {
-        using var world = new World(new HeadlessPlatform(), modules: [new Sluggard()]);
+        var sluggard = new Sluggard();
+        using var world = new World(new HeadlessPlatform(), modules: [sluggard]);
         world.SlowHookThreshold = TimeSpan.FromMilliseconds(thresholdMs);
         using LogCapture log = Log.Capture();
+        sluggard.Slow = true;
+        world.RunFrames(2);
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+        sluggard.Slow = false;
+        world.RunFrames(58);
+        sluggard.Slow = true;
         world.RunFrames(3);
         Assert.Equal(warnings, log.Count(LogLevel.Warning));
         Assert.Equal(warnings > 0, log.Contains(LogLevel.Warning, "Sluggard.Update"));
@@ -72,7 +79,13 @@ public class ModuleOrderTests
 
     private sealed class Sluggard : WorldModule
     {
-        protected internal override void Update(float deltaTime) => Thread.Sleep(5);
+        public bool Slow { get; set; }
+
+        protected internal override void Update(float deltaTime)
+        {
+            if (Slow)
+                Thread.Sleep(5);
+        }
     }
 
     private abstract class Probe(string name, List<string> journal) : WorldModule

@@ -27,11 +27,13 @@ public static class LevelBuilder
     /// <summary>How far a hammer's or an arm's post stands outside the kerb.</summary>
     private const float PostClearance = 0.6f;
 
-    public static Track Build(Scene scene, LevelLayout layout, bool withScenery = true)
+    /// <param name="standalone">Give the scene its own scope, for development scenes started alone.</param>
+    public static Track Build(Scene scene, LevelLayout layout, bool withScenery = true, bool standalone = true)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
-        scene.CreateObject("Scope").AddComponent<LevelScope>();
+        if (standalone)
+            scene.CreateObject("Scope").AddComponent<LevelScope>();
         RaceLayers.Setup(scene.World);
         SceneObject root = scene.CreateObject(layout.Name);
         var track = root.AddComponent<Track>();
@@ -100,7 +102,22 @@ public static class LevelBuilder
                 : TrackScenery.Wedge(layout.RoadWidth, spot.Length, spot.Height, Color.FromHex("#FFB020"), Color.FromHex("#D9480F")).FlatShaded();
             Painter.Paint(jump, wedge);
             Ground(new List<SceneObject> { jump });
+            Painter.Paint(jump.CreateChild("Bands"), JumpBands(layout.RoadWidth, spot.Length, spot.Height));
         }
+    }
+
+    // Dark bands across a ramp's slope, so it reads from afar; drawn only, the wheels ride the wedge itself.
+    private static MeshData JumpBands(float width, float length, float height)
+    {
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(height, length));
+        Vector3 up = Vector3.Transform(Vector3.UnitY, tilt);
+        var bands = new MeshKit();
+        for (int i = 1; i <= 3; i++)
+        {
+            float t = i / 4f;
+            bands.Box(new Vector3(0f, height * t, length * t) + up * 0.03f, new Vector3(width * 0.96f, 0.04f, 0.7f), Color.FromHex("#3A2A1E"), tilt);
+        }
+        return bands.Build();
     }
 
     // A flat field under everything, so a racer knocked off the road lands somewhere.
@@ -146,12 +163,12 @@ public static class LevelBuilder
                     trap.GetComponent<HammerController>()!.strikeDistance = post - 1.7f;
                     break;
                 case TrapKind.Arm:
-                    // Beside the road, the arm swinging from upright to flat over the lanes on its side.
+                    // Beside the road, the arm swinging from upright down to flat across the lanes on its side, a bike's height up.
                     trap = world.Instantiate(TrapTemplates.Arm, traps.Transform);
                     trap.Transform.Position = s.position + s.right * (side * post);
                     trap.Transform.Rotation = RotationMath.LookRotation(s.forward * side, s.up);
                     Transform arm = trap.Transform.Find("Arm")!;
-                    arm.LocalPosition = new Vector3(0f, 1.3f, 0f);
+                    arm.LocalPosition = new Vector3(0f, 1f, 0f);
                     var swing = arm.SceneObject.GetComponent<SemiRotator>()!;
                     swing.minAngle = 0f;
                     swing.maxAngle = 90f;

@@ -21,8 +21,11 @@ public static class LevelLayouts
 
     private static Vector2 Free(float lowest, float highest) => new(lowest, highest);
 
-    // Lanes a rival takes past a trap that spans the middle of the road (slider, spinner, swinging ball).
-    private static readonly Vector2[] _sides = { Free(-5f, -4f), Free(4f, 5f) };
+    // A rival re-picks its lane among a trap's free ranges every few seconds; ranges on both sides of a trap in
+    // the road's middle would send it across the trap, so each trap leaves one side free. A centred slider
+    // sweeps 2.2 units either way, its turning block reaches 1.2 past its centre and a bike 0.3 past its own.
+    private static readonly Vector2 _sliderLeft = Free(-5f, -4.1f);
+    private static readonly Vector2 _sliderRight = Free(4.1f, 5f);
 
     /// <summary>Level 0: a short, gentle meadow ride that teaches nitro and jumping.</summary>
     public static readonly LevelLayout Tutorial = new()
@@ -81,16 +84,16 @@ public static class LevelLayouts
             new Stretch("Dry River", new Vector3[] { new(425, 0, 560), new(440, 0, 680), new(480, 3, 770), new(480, 3, 900), new(480, 3, 1060) }),
         },
         Start = On(0, 15f),
-        Finish = On(2, 230f),
+        Finish = On(2, 180f),
         Barrier = On(2, -20f),
         Jumps = new[] { new JumpSpot(On(0, 215f)), new JumpSpot(On(1, 170f)) },
         Traps = new[]
         {
-            new TrapSpot(TrapKind.Slider, On(0, 150f), 0f, _sides) { Min = -2.5f, Max = 2.5f },
-            new TrapSpot(TrapKind.Spinner, On(0, 310f), 0f, Free(-5f, -3.4f), Free(3.4f, 5f)),
-            new TrapSpot(TrapKind.Ball, On(1, 100f), 0f, Free(-5f, -3.9f), Free(3.9f, 5f)),
-            new TrapSpot(TrapKind.Slider, On(1, 250f), 2f, Free(-5f, -1.8f)) { Min = -2.5f, Max = 2.5f },
-            new TrapSpot(TrapKind.Spinner, On(1, 330f), 0f, Free(-5f, -3.4f), Free(3.4f, 5f)),
+            new TrapSpot(TrapKind.Slider, On(0, 150f), 0f, _sliderRight) { Min = -2.2f, Max = 2.2f },
+            new TrapSpot(TrapKind.Spinner, On(0, 310f), 0f, Free(-5f, -3.4f)),
+            new TrapSpot(TrapKind.Ball, On(1, 100f), 0f, Free(3.9f, 5f)),
+            new TrapSpot(TrapKind.Slider, On(1, 250f), 2f, Free(-5f, -2.2f)) { Min = -2.2f, Max = 2.2f },
+            new TrapSpot(TrapKind.Spinner, On(1, 330f), 0f, Free(-5f, -3.4f)),
             new TrapSpot(TrapKind.Hammer, On(2, 70f), 1f, Free(-5f, -1f)),
             new TrapSpot(TrapKind.Tower, On(2, 140f), -2.5f, Free(-0.5f, 5f)),
         },
@@ -145,7 +148,7 @@ public static class LevelLayouts
             new Stretch("Slag Run", new Vector3[] { new(520, 0, 130), new(540, 0, 70), new(560, 0, -40), new(562, 0, -200), new(562, 0, -400) }),
         },
         Start = On(0, 15f),
-        Finish = On(3, 200f),
+        Finish = On(3, 150f),
         Barrier = On(3, -20f),
         Jumps = new[] { new JumpSpot(On(0, 55f)) },
         Traps = new[]
@@ -158,7 +161,7 @@ public static class LevelLayouts
             new TrapSpot(TrapKind.Hammer, On(2, 150f), -1f, Free(1f, 5f)),
             new TrapSpot(TrapKind.Tower, On(2, 210f), 2.5f, Free(-5f, 0.5f)),
             new TrapSpot(TrapKind.Tower, On(2, 255f), -2.5f, Free(-0.5f, 5f)),
-            new TrapSpot(TrapKind.Slider, On(3, 80f), 0f, _sides) { Min = -2.5f, Max = 2.5f, Speed = 3.5f },
+            new TrapSpot(TrapKind.Slider, On(3, 80f), 0f, _sliderLeft) { Min = -2.2f, Max = 2.2f, Speed = 3.5f },
         },
         Pickups = new[]
         {
@@ -184,14 +187,14 @@ public static class LevelLayouts
             AmbientSky = Color.FromHex("#9A8CB8"),
             AmbientGround = Color.FromHex("#6B5040"),
             AmbientIntensity = 0.62f,
-            FogStart = 50f,
-            FogEnd = 400f,
+            FogStart = 60f,
+            FogEnd = 480f,
             Sun = Color.FromHex("#FFB870"),
             SunIntensity = 1.1f,
             SunPitch = 22f,
             SunYaw = -35f,
-            LandNear = Color.FromHex("#6E6661"),
-            LandFar = Color.FromHex("#8A7B6C"),
+            LandNear = Color.FromHex("#7A716A"),
+            LandFar = Color.FromHex("#94846F"),
             Hills = 0.6f,
             Scenery = SceneryKind.Foundry,
             SceneryColors = new[] { Color.FromHex("#8E4B3A"), Color.FromHex("#E8552E"), Color.FromHex("#5E8C8A") },
@@ -215,7 +218,7 @@ public static class LevelLayouts
             new Stretch("Snowfield", new Vector3[] { new(540, 2, 460), new(560, 2, 520), new(560, 2, 620), new(540, 2, 720), new(540, 2, 880), new(540, 2, 1000) }),
         },
         Start = On(0, 15f),
-        Finish = On(3, 240f),
+        Finish = On(3, 215f),
         Barrier = On(3, -20f),
         // The kicker ends just before the road drops, for a long flight over the descent.
         Jumps = new[] { new JumpSpot(On(1, 62f), 10f, 2.2f) },
@@ -224,11 +227,11 @@ public static class LevelLayouts
             new TrapSpot(TrapKind.Arm, On(0, 110f), 1f, Free(-5f, 0f)) { Speed = 70f },
             new TrapSpot(TrapKind.Arm, On(0, 190f), -1f, Free(0f, 5f)) { Speed = 70f },
             new TrapSpot(TrapKind.Arm, On(0, 280f), 1f, Free(-5f, 0f)) { Speed = 80f },
-            new TrapSpot(TrapKind.Ball, On(1, 170f), 0f, Free(-5f, -3.9f), Free(3.9f, 5f)),
+            new TrapSpot(TrapKind.Ball, On(1, 170f), 0f, Free(-5f, -3.9f)),
             new TrapSpot(TrapKind.Tower, On(3, 60f), -2.5f, Free(-0.5f, 5f)),
-            new TrapSpot(TrapKind.Ball, On(3, 110f), 0f, Free(-5f, -3.9f), Free(3.9f, 5f)),
-            new TrapSpot(TrapKind.Tower, On(3, 150f), 2.5f, Free(-5f, 0.5f)),
-            new TrapSpot(TrapKind.Hammer, On(3, 195f), 1f, Free(-5f, -1f)),
+            new TrapSpot(TrapKind.Ball, On(3, 110f), 0f, Free(3.9f, 5f)),
+            new TrapSpot(TrapKind.Tower, On(3, 150f), -2.5f, Free(-0.5f, 5f)),
+            new TrapSpot(TrapKind.Hammer, On(3, 195f), -1f, Free(1f, 5f)),
         },
         Pickups = new[]
         {

@@ -5,7 +5,7 @@ using Spokes.Game.Foundation.Data;
 namespace Spokes.Content.Race.Levels;
 
 /// <summary>
-/// A track scene's own scope for when the scene is started alone (--scene level-1, --scene test-track): the
+/// A development track scene's own scope for when the scene is started alone (--scene test-track): the
 /// registry and the asset service. Loaded under the game's root scope, it stands aside.
 /// </summary>
 public sealed class LevelScope : StandaloneSceneScope

@@ -45,8 +45,6 @@ public sealed class FreezeFrame : Component
                 if (r.IsDead)
                     _deadFor += Time.DeltaTime;
                 return _deadFor > 0.45f;
-            case ShotMoment.Halfway:
-                return r.Track is { } track && r.PassedDistance > track.StartLength + (track.Length - track.StartLength) * 0.5f;
             default:
                 return Time.Time > 2.2f;
         }

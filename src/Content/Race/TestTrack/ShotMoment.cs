@@ -14,7 +14,4 @@ public enum ShotMoment
 
     /// <summary>The ragdoll flying after a crash.</summary>
     Crash,
-
-    /// <summary>Half way from the start to the finish.</summary>
-    Halfway,
 }

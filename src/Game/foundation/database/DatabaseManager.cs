@@ -39,6 +39,8 @@ public sealed class DatabaseManager : IDisposable
         _tasks = world.Tasks;
         _folder = new SaveFolder(world.DataFolder);
         world.Quitting += Flush;
+        // The writing thread starts with the store, not in the frame of the first write.
+        SaveWriter.Start();
     }
 
     /// <summary>The folder the save files are in.</summary>
@@ -170,7 +172,8 @@ public sealed class DatabaseManager : IDisposable
             }
             if (_flushed || !_provideQueue.TryGetValue(key, out string? text))
                 return;
-            Task write = Task.Run(() => _folder.Write(key, text));
+            // PERF: the file is written on the save writer's thread; this frame only queues it.
+            Task write = SaveWriter.Write(_folder, key, text);
             _writing[key] = write;
             Exception? failure = null;
             try

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -37,11 +38,21 @@ internal sealed class SaveFolder
         Directory.CreateDirectory(Path);
         string target = FileOf(key);
         string temporary = target + TemporarySuffix;
-        byte[] bytes = _utf8.GetBytes(text);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A pooled buffer: a fresh array the size of a large save would be garbage whose collection pauses
+        // every thread, the main one too.
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(_utf8.GetByteCount(text));
+        try
         {
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
+            int length = _utf8.GetBytes(text, 0, text.Length, bytes, 0);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(bytes, 0, length);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
         File.Move(temporary, target, overwrite: true);
     }

@@ -53,8 +53,10 @@ public static class SavedState
                 state = parse(text);
                 problem = state is null ? "it holds no state" : isValid is not null && !isValid(state) ? "its content is not valid" : null;
             }
-            catch (Exception e) when (IsReadFailure(e))
+            catch (Exception e)
             {
+                // A save is outside input: a damaged or foreign file can make the JSON library throw almost
+                // anything, a null dereference included, and none of it may keep the game from starting.
                 problem = e.Message;
             }
             if (problem is null)
@@ -81,7 +83,7 @@ public static class SavedState
         {
             text = database.Receive(key, string.Empty);
         }
-        catch (Exception e) when (IsReadFailure(e))
+        catch (Exception e)
         {
             KeepAside(database, key, e.Message);
             text = string.Empty;
@@ -105,9 +107,4 @@ public static class SavedState
             throw new ArgumentException("Settings that read type names must use the allow-list binder.", nameof(settings));
     }
 
-    // What a damaged or foreign file can cause while it is read and parsed; faults of the program itself
-    // (a null dereference, running out of memory) are not hidden here.
-    private static bool IsReadFailure(Exception e) =>
-        e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or FormatException
-            or InvalidCastException or InvalidOperationException or OverflowException;
 }

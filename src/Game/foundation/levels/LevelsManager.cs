@@ -75,8 +75,9 @@ public sealed class LevelsManager : IInitializable
         {
             levels = JsonConvert.DeserializeObject<List<int>>(text, _readSettings);
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Whatever a damaged save makes the reader throw, the levels start afresh and the game goes on.
             SavedState.KeepAside(_databaseManager, key, e.Message);
             ProvideLevelsToDatabase();
             return;

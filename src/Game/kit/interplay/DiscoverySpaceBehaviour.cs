@@ -139,8 +139,8 @@ public class DiscoverySpaceBehaviour : InterplayBehaviour
                 start.X + (finishPosition.X - start.X) * c,
                 (start.Y + (finishPosition.Y - start.Y) * c) * h,
                 start.Z + (finishPosition.Z - start.Z) * c);
-            await world.Tasks.NextFrame();
             elapsed += world.Time.DeltaTime;
+            await world.Tasks.NextFrame();
         }
         callback();
     }

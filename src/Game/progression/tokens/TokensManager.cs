@@ -45,40 +45,56 @@ public class TokensManager : IInitializable
         }
     }
 
-    /// <summary>Adds to a configured token's count, saves, then raises <see cref="OnTokenRegistered"/>; anything else is ignored.</summary>
+    /// <summary>
+    /// Adds the amount to a configured token's count (a new entry starts at the amount), saves, then raises
+    /// <see cref="OnTokenRegistered"/>; unknown tokens are ignored. A negative amount lowers the count, and the
+    /// entry stays even at 0 or below.
+    /// </summary>
     public void RegisterToken(string id, int amount)
     {
-        // A non-positive amount would lower a count while announcing a raise.
-        if (amount <= 0 || !_tokensConfig.ContainToken(id))
+        if (!_tokensConfig.ContainToken(id))
             return;
-        long total = (long)GetTokenAmount(id) + amount;
-        _tokensRegistry[id] = total > int.MaxValue ? int.MaxValue : (int)total;
-        Save();
+        _tokensRegistry[id] = Saturate((long)GetTokenAmount(id) + amount);
+        ProvideTokensRegisterToDatabase();
         OnTokenRegistered?.Invoke(id, amount);
     }
 
+    /// <summary>The same by the token's id.</summary>
+    public void RegisterToken(Token token, int amount) => RegisterToken(token?.Id!, amount);
+
     /// <summary>
-    /// Takes from a configured token's count (an entry at 0 or below is removed), saves, then raises
-    /// <see cref="OnTokenUnregistered"/>; unknown tokens, tokens without a count and non-positive amounts are ignored.
+    /// Takes the amount from a configured token's count (an entry at 0 or below is removed), saves, then raises
+    /// <see cref="OnTokenUnregistered"/>; unknown tokens and tokens without an entry are ignored. A negative
+    /// amount raises the count.
     /// </summary>
     public void UnregisterToken(string id, int amount)
     {
-        if (amount <= 0 || !_tokensConfig.ContainToken(id) || !_tokensRegistry.TryGetValue(id, out int count))
+        if (!_tokensConfig.ContainToken(id) || !_tokensRegistry.TryGetValue(id, out int count))
             return;
-        long left = (long)count - amount;
+        int left = Saturate((long)count - amount);
         if (left <= 0)
             _tokensRegistry.Remove(id);
         else
-            _tokensRegistry[id] = (int)left;
-        Save();
+            _tokensRegistry[id] = left;
+        ProvideTokensRegisterToDatabase();
         OnTokenUnregistered?.Invoke(id, amount);
     }
+
+    /// <summary>The same by the token's id.</summary>
+    public void UnregisterToken(Token token, int amount) => UnregisterToken(token?.Id!, amount);
 
     /// <summary>The count, 0 without an entry; saved counts of tokens no longer configured still answer.</summary>
     public int GetTokenAmount(string id) => id is not null && _tokensRegistry.TryGetValue(id, out int count) ? count : 0;
 
-    private Dictionary<string, int> Defaults() => new(_tokensConfig.DefaultTokensRegister, StringComparer.Ordinal);
+    /// <summary>The same by the token's id.</summary>
+    public int GetTokenAmount(Token token) => GetTokenAmount(token?.Id!);
 
-    private void Save() =>
+    /// <summary>Hands the whole registry to the save store.</summary>
+    public void ProvideTokensRegisterToDatabase() =>
         _databaseManager.Provide(_tokensConfig.TokensDatabaseKey, JsonConvert.SerializeObject(_tokensRegistry, _tokensSerializerSettings));
+
+    // A count stops at the ends of the number range instead of wrapping around.
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private Dictionary<string, int> Defaults() => new(_tokensConfig.DefaultTokensRegister, StringComparer.Ordinal);
 }

@@ -145,7 +145,7 @@ public class CarController : AttributableComponent
     protected override void Awake()
     {
         base.Awake();
-        _length = splineComputer is not null ? (float)splineComputer.CalculateLength(0.0, 1.0) : 0f;
+        _length = MeasureSpline(splineComputer);
         TurnDriftingParticles(false);
     }
 
@@ -230,14 +230,34 @@ public class CarController : AttributableComponent
         body.AddForce(suspension + gripForce + drive);
     }
 
-    // Ten units ahead along the road, wrapping past the end; a spline with no length looks nowhere ahead.
+    /// <summary>A spline's whole length; 0 for none, or for one whose points collapse into a single point.</summary>
+    public static float MeasureSpline(SplinePath? spline)
+    {
+        if (spline is null || !spline.IsAlive)
+            return 0f;
+        try
+        {
+            return (float)spline.CalculateLength(0.0, 1.0);
+        }
+        catch (ArgumentException)
+        {
+            return 0f;
+        }
+    }
+
+    // Ten units ahead along the road, wrapping past the end; a spline with no length gives no road to look along.
     private void UpdateRoadForward()
     {
         if (splineComputer is null || carRigidbody is null)
             return;
         Vector3 bodyForward = carRigidbody.Transform.Forward;
+        if (!(_length > 0f))
+        {
+            _roadForward = bodyForward;
+            return;
+        }
         double p = splineComputer.Project(carRigidbody.Position).percent;
-        double q = _length > 0f ? p + LookAhead / _length : p;
+        double q = p + LookAhead / _length;
         if (q > 1.0)
             q -= 1.0;
         Vector3 ahead = splineComputer.Evaluate(q).forward;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Tasks;
@@ -30,6 +31,13 @@ public class Collectables : Component
     private float _followLeft;
     private TaskCompletionSource? _following;
 
+    // The collect flight, stepped once a frame from the frame after Collect (no task or delegate a frame).
+    private Transform? _flyTarget;
+    private Action<string>? _flyCallback;
+    private Vector3 _flyStart;
+    private float _flyLeft;
+    private long _flyFrame;
+
     /// <summary>Whether the pickup was collected (its collider is off).</summary>
     public bool IsCollected { get; private set; }
 
@@ -39,8 +47,12 @@ public class Collectables : Component
         if (collider is not null)
             collider.Enabled = false;
         IsCollected = true;
-        // A failure (the target gone mid-flight) stays with this pickup: it is logged and the race goes on.
-        CollectAsync(target, callback).Forget();
+        // PERF: the flight runs in Update rather than as awaited frames, so a pickup allocates nothing mid-race.
+        _flyTarget = target;
+        _flyCallback = callback;
+        _flyStart = Transform.Position;
+        _flyLeft = FlyTime;
+        _flyFrame = Time.FrameCount;
     }
 
     /// <summary>Flies from here to the point above and behind the target over 0.25 s of game time.</summary>
@@ -55,10 +67,7 @@ public class Collectables : Component
             if (!EngineObjects.IsAlive(target))
                 throw new InvalidOperationException("The pickup's target is gone.");
             left -= Time.DeltaTime;
-            float s = Math.Clamp(left / FlyTime, 0f, 1f);
-            float a = 3f * s * s - 2f * s * s * s;
-            float b = Math.Clamp(1f - a, 0f, 1f);
-            Transform.Position = start + (RidePoint(target) - start) * b;
+            Transform.Position = FlightPoint(start, target, left);
         }
     }
 
@@ -66,11 +75,43 @@ public class Collectables : Component
     public Task FollowTarget(Transform value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        _following?.TrySetCanceled();
-        _followTarget = value;
-        _followLeft = RideTime;
+        StartFollow(value);
         _following = new TaskCompletionSource();
         return _following.Task;
+    }
+
+    private void StartFollow(Transform value)
+    {
+        _following?.TrySetCanceled();
+        _following = null;
+        _followTarget = value;
+        _followLeft = RideTime;
+    }
+
+    protected override void Update()
+    {
+        if (_flyTarget is null || Time.FrameCount <= _flyFrame)
+            return;
+        Transform target = _flyTarget;
+        if (!EngineObjects.IsAlive(target))
+        {
+            // A failure stays with this pickup: it is logged and the race goes on.
+            _flyTarget = null;
+            _flyCallback = null;
+            Log.Error("Pickup '" + SceneObject.Name + "': its target is gone mid-flight.");
+            return;
+        }
+        _flyLeft -= Time.DeltaTime;
+        Transform.Position = FlightPoint(_flyStart, target, _flyLeft);
+        if (_flyLeft > 0f)
+            return;
+        Action<string>? callback = _flyCallback;
+        _flyTarget = null;
+        _flyCallback = null;
+        activeFx?.SetActive(false);
+        pickUpFx?.SetActive(true);
+        callback?.Invoke(itemID);
+        StartFollow(target);
     }
 
     protected override void LateUpdate()
@@ -98,13 +139,13 @@ public class Collectables : Component
         done?.TrySetResult();
     }
 
-    private async Task CollectAsync(Transform target, Action<string>? callback)
+    // Eased from the start to the ride point as the flight time runs out.
+    private static Vector3 FlightPoint(Vector3 start, Transform target, float left)
     {
-        await PickUp(target);
-        activeFx?.SetActive(false);
-        pickUpFx?.SetActive(true);
-        callback?.Invoke(itemID);
-        await FollowTarget(target);
+        float s = Math.Clamp(left / FlyTime, 0f, 1f);
+        float a = 3f * s * s - 2f * s * s * s;
+        float b = Math.Clamp(1f - a, 0f, 1f);
+        return start + (RidePoint(target) - start) * b;
     }
 
     private static Vector3 RidePoint(Transform target) => target.Position + 1.25f * target.Up - 0.5f * target.Forward;

@@ -86,6 +86,28 @@ public class DatabaseManagerTests
     }
 
     [Fact]
+    public void DelayedWritesRunOffTheMainThreadAndQuitWritesOnIt()
+    {
+        using var s = new StoreWorld();
+        int main = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        s.BeforeWrite = () =>
+        {
+            lock (threads)
+                threads.Add(Environment.CurrentManagedThreadId);
+        };
+        s.Database.Provide("a", "1");
+        s.RunSeconds(2.1);
+        s.Settle();
+        s.Database.Provide("b", "2");
+        s.World.NotifyQuit();
+        Assert.Equal(("1", "2"), (s.FileText("a"), s.FileText("b")));
+        Assert.Equal(2, threads.Count);
+        Assert.NotEqual(main, threads[0]);
+        Assert.Equal(main, threads[1]);
+    }
+
+    [Fact]
     public void TheEmptyTextIsAValue()
     {
         using var s = new StoreWorld();

@@ -67,6 +67,10 @@ public class SavedStateTests
         "{\"$type\":\"" + typeof(Dictionary<string, ForeignProbe>).AssemblyQualifiedName + "\",\"x\":{}}",
         "{\"Money\":{\"$type\":\"" + typeof(ForeignProbe).AssemblyQualifiedName + "\"}}",
         "{\"Money\":{\"$type\":\"System.IO.FileInfo, System.Private.CoreLib\",\"fileName\":\"/etc/passwd\"}}",
+        // Type names that are not text make the JSON library fail with a null dereference, not its own error.
+        "{\"Money\":{\"$type\":null}}",
+        "{\"Money\":{\"$type\":{}}}",
+        "{\"$type\":[],\"Money\":{}}",
     };
 
     [Theory]

@@ -7,9 +7,22 @@ using Spokes.Game.Foundation.Game;
 
 namespace Spokes.Game.Tests.Foundation.Game;
 
-public class StartupTests
+public sealed class StartupTests : IDisposable
 {
-    private static string NewFolder() => TempFolders.Create("spokes-startup");
+    private readonly List<TempFolder> _folders = new();
+
+    private string NewFolder()
+    {
+        var folder = new TempFolder("spokes-startup");
+        _folders.Add(folder);
+        return folder.Path;
+    }
+
+    public void Dispose()
+    {
+        foreach (TempFolder folder in _folders)
+            folder.Dispose();
+    }
 
     public sealed class Journal
     {

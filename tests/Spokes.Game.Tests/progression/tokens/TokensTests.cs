@@ -44,9 +44,7 @@ public class TokensTests
     [InlineData("register", "unknown", 1)]
     [InlineData("unregister", "unknown", 1)]
     [InlineData("unregister", "c", 1)]
-    [InlineData("register", "a", 0)]
-    [InlineData("register", "a", -2)]
-    [InlineData("unregister", "a", -2)]
+    [InlineData("unregister", "c", -1)]
     public void IgnoredChangesChangeRaiseAndSaveNothing(string change, string id, int amount)
     {
         using var progress = new Progress();
@@ -102,6 +100,57 @@ public class TokensTests
         Assert.Equal(1, log.Count(LogLevel.Error));
     }
 
+    // Amounts of zero or less are changes like any other: a negative amount lowers on register (the entry
+    // stays at 0 or below) and raises on unregister; each change saves and is announced with its amount.
+    [Theory]
+    [InlineData("register", "a", 0, 3, "+a0", "{\"a\":3}")]
+    [InlineData("register", "a", -2, 1, "+a-2", "{\"a\":1}")]
+    [InlineData("register", "a", -5, -2, "+a-5", "{\"a\":-2}")]
+    [InlineData("register", "a", -3, 0, "+a-3", "{\"a\":0}")]
+    [InlineData("register", "b", -4, -4, "+b-4", "{\"a\":3,\"b\":-4}")]
+    [InlineData("unregister", "a", -2, 5, "-a-2", "{\"a\":5}")]
+    [InlineData("unregister", "a", 0, 3, "-a0", "{\"a\":3}")]
+    [InlineData("unregister", "a", 3, 0, "-a3", "{}")]
+    [InlineData("register", "a", int.MinValue, int.MinValue + 3, "+a-2147483648", "{\"a\":-2147483645}")]
+    [InlineData("unregister", "a", int.MinValue, int.MaxValue, "-a-2147483648", "{\"a\":2147483647}")]
+    public void AmountsOfZeroOrLessChangeTheCountAsGiven(string change, string id, int amount, int expected, string announced, string saved)
+    {
+        using var progress = new Progress();
+        progress.TokensConfig._defaultTokensRegister["a"] = 3;
+        progress.Start();
+        var events = new List<string>();
+        progress.Tokens.OnTokenRegistered += (t, n) => events.Add("+" + t + n);
+        progress.Tokens.OnTokenUnregistered += (t, n) => events.Add("-" + t + n);
+        if (change == "register")
+            progress.Tokens.RegisterToken(id, amount);
+        else
+            progress.Tokens.UnregisterToken(id, amount);
+        Assert.Equal(expected, progress.Tokens.GetTokenAmount(id));
+        Assert.Equal(new[] { announced }, events);
+        Assert.Equal(saved, progress.Store.Text(Progress.TokensKey));
+    }
+
+    [Fact]
+    public void TheTokenFormsActByIdAndTheRegistryCanBeSavedOnRequest()
+    {
+        using var progress = new Progress();
+        progress.TokensConfig._defaultTokensRegister["a"] = 2;
+        progress.Start();
+        // A copy of the configured token, as another asset would hold it: equal by id.
+        var a = new Token("a");
+        progress.Tokens.RegisterToken(a, 4);
+        Assert.Equal(6, progress.Tokens.GetTokenAmount(a));
+        progress.Tokens.UnregisterToken(a, 1);
+        Assert.Equal(5, progress.Tokens.GetTokenAmount("a"));
+        progress.Tokens.RegisterToken(new Token("unknown"), 1);
+        Assert.Equal(0, progress.Tokens.GetTokenAmount(new Token("unknown")));
+
+        int writes = progress.Store.Writes(Progress.TokensKey);
+        progress.Tokens.ProvideTokensRegisterToDatabase();
+        Assert.Equal(writes + 1, progress.Store.Writes(Progress.TokensKey));
+        Assert.Equal("{\"a\":5}", progress.Store.Text(Progress.TokensKey));
+    }
+
     [Fact]
     public void ACountStopsAtTheLargestNumberInsteadOfTurningNegative()
     {
@@ -109,6 +158,9 @@ public class TokensTests
         progress.Tokens.RegisterToken("a", int.MaxValue);
         progress.Tokens.RegisterToken("a", 5);
         Assert.Equal(int.MaxValue, progress.Tokens.GetTokenAmount("a"));
+        progress.Tokens.RegisterToken("b", int.MinValue);
+        progress.Tokens.RegisterToken("b", -5);
+        Assert.Equal(int.MinValue, progress.Tokens.GetTokenAmount("b"));
     }
 
     [Fact]

@@ -64,7 +64,6 @@ public sealed class FlowFixture : IDisposable
             screen.tapToContinue.SetActive(false);
         });
         World = World.CreateHeadless(catalog);
-        World.DataFolder = Directory.CreateTempSubdirectory("spokes-flow").FullName;
         World.GetModule<UiModule>().DefaultFont = UiFont.CreateFallback();
         var config = new UiConfig().Add<PlayerInput>("ui/player-input").Add<RaceScreen>("ui/race").Add<TutorialControlScreen>("ui/tutorial-control")
             .Add<TutorialScreen>("ui/tutorial").Add<StartScreen>("ui/start").Add<FinishScreen>("ui/finish");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
@@ -81,6 +82,12 @@ public class Bicycle : Component
     {
         if (value is not SplinePath spline || !spline.IsAlive)
             return;
+        // A path without length has no start or direction to ride along.
+        if (!(CarController.MeasureSpline(spline) > 0f))
+        {
+            Log.Warning("The bicycle's path " + spline.Name + " has no length.");
+            return;
+        }
         _splineComputer = spline;
         Initialize();
     }

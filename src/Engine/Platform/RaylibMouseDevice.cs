@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Spokes.Engine.Input;
+using Spokes.Engine.Input;
+
+namespace Spokes.Engine.Platform;
 
 /// <summary>The window's mouse: left button as contact, position and delta turned to y-up pixels.</summary>
 internal sealed class RaylibMouseDevice : IPointerDevice

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Spokes.Engine.Input;
+using Spokes.Engine.Input;
+
+namespace Spokes.Engine.Platform;
 
 /// <summary>The window's keyboard.</summary>
 internal sealed class RaylibKeyboardDevice : IKeyboardDevice

@@ -2,20 +2,22 @@ using System.Numerics;
 using Raylib_cs;
 using Spokes.Engine.Geometry;
 
-namespace Spokes.Engine.Rendering;
+using Spokes.Engine.Rendering;
+
+namespace Spokes.Engine.Platform;
 
 /// <summary>
 /// A mesh uploaded for drawing: one or more Raylib meshes a sub-mesh (16-bit indices hold 65535 vertices, so
 /// larger sub-meshes are cut into pieces). Triangles are wound the other way round for OpenGL, whose front
 /// faces turn counter-clockwise on screen while the engine's turn clockwise.
 /// </summary>
-internal sealed unsafe class GpuMesh : IDisposable
+internal sealed unsafe class RaylibGpuMesh : IDisposable
 {
-    private GpuMesh(Raylib_cs.Mesh[][] subMeshes) => SubMeshes = subMeshes;
+    private RaylibGpuMesh(Raylib_cs.Mesh[][] subMeshes) => SubMeshes = subMeshes;
 
     public Raylib_cs.Mesh[][] SubMeshes { get; }
 
-    public static GpuMesh Upload(MeshData data)
+    public static RaylibGpuMesh Upload(MeshData data)
     {
         var subs = new Raylib_cs.Mesh[data.SubMeshes.Count][];
         var local = new int[data.VertexCount];
@@ -46,7 +48,7 @@ internal sealed unsafe class GpuMesh : IDisposable
                 pieces.Add(Build(data, vertices, indices));
             subs[s] = pieces.ToArray();
         }
-        return new GpuMesh(subs);
+        return new RaylibGpuMesh(subs);
     }
 
     private static void Add(int vertex, List<int> vertices, List<ushort> indices, int[] local, int[] stamp, int pass)

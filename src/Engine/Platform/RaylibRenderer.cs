@@ -3,14 +3,17 @@ using Raylib_cs;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Geometry;
 
-namespace Spokes.Engine.Rendering;
+using Spokes.Engine.Rendering;
+using Material = Spokes.Engine.Rendering.Material;
+
+namespace Spokes.Engine.Platform;
 
 /// <summary>
 /// The window's drawing of the 3D world with Raylib: sun shadow map, sky, lit meshes, particles. Matrices are
 /// built in the engine's frame (row vectors, camera looking down +z) and handed to Raylib transposed; the
 /// projection maps +x to the right of the screen, so the only mirror is the triangle winding of uploads.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IDisposable
+internal sealed unsafe class RaylibRenderer : IRenderer
 {
     private const int QuadsMode = 0x0007;
     private const int TrianglesMode = 0x0004;
@@ -19,7 +22,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private const int ShadowSlot = 10;
     private const int ShadowResolution = 2048;
 
-    private readonly Dictionary<MeshData, GpuMesh> _meshes = new();
+    private readonly Dictionary<MeshData, RaylibGpuMesh> _meshes = new();
     private readonly Dictionary<Texture, Texture2D> _textures = new();
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<MeshRenderer> _transparent = new();
@@ -125,7 +128,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void DrawRenderer(MeshRenderer renderer, Raylib_cs.Material target, bool withMaterials)
     {
         MeshData mesh = renderer.Mesh!;
-        GpuMesh gpu = GetMesh(mesh);
+        RaylibGpuMesh gpu = GetMesh(mesh);
         Matrix4x4 model = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
         for (int s = 0; s < gpu.SubMeshes.Length; s++)
         {
@@ -143,7 +146,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void ApplyMaterial(Material m)
     {
         Mathematics.Color c = m.Color;
-        _litMaterial.Maps[0].Color = new Raylib_cs.Color(GpuMesh.ToByte(c.R), GpuMesh.ToByte(c.G), GpuMesh.ToByte(c.B), GpuMesh.ToByte(c.A));
+        _litMaterial.Maps[0].Color = new Raylib_cs.Color(RaylibGpuMesh.ToByte(c.R), RaylibGpuMesh.ToByte(c.G), RaylibGpuMesh.ToByte(c.B), RaylibGpuMesh.ToByte(c.A));
         _litMaterial.Maps[0].Texture = m.mainTexture is null ? _white : GetTexture(m.mainTexture);
         Mathematics.Color g = m.GlowColor;
         var glow = new Vector4(g.R, g.G, g.B, g.A);
@@ -317,7 +320,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             float sin = MathF.Sin(p.Angle);
             Vector3 r = (right * cos + up * sin) * half;
             Vector3 u = (up * cos - right * sin) * half;
-            Rlgl.Color4ub(GpuMesh.ToByte(c.R), GpuMesh.ToByte(c.G), GpuMesh.ToByte(c.B), GpuMesh.ToByte(c.A));
+            Rlgl.Color4ub(RaylibGpuMesh.ToByte(c.R), RaylibGpuMesh.ToByte(c.G), RaylibGpuMesh.ToByte(c.B), RaylibGpuMesh.ToByte(c.A));
             Corner(center - r - u, 0f, 1f);
             Corner(center + r - u, 1f, 1f);
             Corner(center + r + u, 1f, 0f);
@@ -358,7 +361,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 // Thin pieces (confetti) are lit on both sides.
                 float facing = length > 1e-12f ? MathF.Abs(Vector3.Dot(n / length, toSun)) : 0.5f;
                 float shade = MathF.Min(1.25f, ambient * 0.7f + facing * sunStrength * 0.6f);
-                Rlgl.Color4ub(GpuMesh.ToByte(c.R * shade), GpuMesh.ToByte(c.G * shade), GpuMesh.ToByte(c.B * shade), GpuMesh.ToByte(c.A));
+                Rlgl.Color4ub(RaylibGpuMesh.ToByte(c.R * shade), RaylibGpuMesh.ToByte(c.G * shade), RaylibGpuMesh.ToByte(c.B * shade), RaylibGpuMesh.ToByte(c.A));
                 Corner(a, uvs[indices[k]].X, uvs[indices[k]].Y);
                 Corner(b, uvs[indices[k + 1]].X, uvs[indices[k + 1]].Y);
                 Corner(d, uvs[indices[k + 2]].X, uvs[indices[k + 2]].Y);
@@ -374,11 +377,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private GpuMesh GetMesh(MeshData mesh)
+    private RaylibGpuMesh GetMesh(MeshData mesh)
     {
-        if (!_meshes.TryGetValue(mesh, out GpuMesh? gpu))
+        if (!_meshes.TryGetValue(mesh, out RaylibGpuMesh? gpu))
         {
-            gpu = GpuMesh.Upload(mesh);
+            gpu = RaylibGpuMesh.Upload(mesh);
             _meshes.Add(mesh, gpu);
         }
         return gpu;
@@ -427,10 +430,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var bytes = new byte[width * height * 4];
         for (int i = 0; i < pixels.Length; i++)
         {
-            bytes[i * 4] = GpuMesh.ToByte(pixels[i].R);
-            bytes[i * 4 + 1] = GpuMesh.ToByte(pixels[i].G);
-            bytes[i * 4 + 2] = GpuMesh.ToByte(pixels[i].B);
-            bytes[i * 4 + 3] = GpuMesh.ToByte(pixels[i].A);
+            bytes[i * 4] = RaylibGpuMesh.ToByte(pixels[i].R);
+            bytes[i * 4 + 1] = RaylibGpuMesh.ToByte(pixels[i].G);
+            bytes[i * 4 + 2] = RaylibGpuMesh.ToByte(pixels[i].B);
+            bytes[i * 4 + 3] = RaylibGpuMesh.ToByte(pixels[i].A);
         }
         uint id;
         fixed (byte* data = bytes)
@@ -443,10 +446,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (_ready)
             return;
         _ready = true;
-        _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _particle = Raylib.LoadShaderFromMemory(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
-        _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _lit = Raylib.LoadShaderFromMemory(RaylibShaderSources.LitVertex, RaylibShaderSources.LitFragment);
+        _sky = Raylib.LoadShaderFromMemory(RaylibShaderSources.SkyVertex, RaylibShaderSources.SkyFragment);
+        _particle = Raylib.LoadShaderFromMemory(RaylibShaderSources.ParticleVertex, RaylibShaderSources.ParticleFragment);
+        _depth = Raylib.LoadShaderFromMemory(RaylibShaderSources.DepthVertex, RaylibShaderSources.DepthFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -536,7 +539,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (!_ready)
             return;
         _ready = false;
-        foreach (GpuMesh mesh in _meshes.Values)
+        foreach (RaylibGpuMesh mesh in _meshes.Values)
             mesh.Dispose();
         _meshes.Clear();
         foreach (Texture2D texture in _textures.Values)

@@ -3,7 +3,9 @@ using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using UColor = Spokes.Engine.Mathematics.Color;
 
-namespace Spokes.Engine.UI;
+using Spokes.Engine.UI;
+
+namespace Spokes.Engine.Platform;
 
 /// <summary>Draws UI with Raylib: flips y (Raylib's screen y grows downwards) and keeps a stack of clip rectangles.</summary>
 internal sealed class RaylibUiPainter : IUiPainter
@@ -60,7 +62,7 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void DrawSprite(Sprite sprite, UiRect rect, UiRect uv, UColor tint)
     {
-        Texture2D texture = sprite.GetTexture();
+        Texture2D texture = RaylibSpriteTexture.Of(sprite);
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         Raylib.DrawTexturePro(texture, source, Flip(rect), Vector2.Zero, 0f, Convert(tint));
     }
@@ -71,7 +73,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         if (color.A <= 0f)
             return;
         int size = Quantize(pixelSize);
-        Font atlas = font.GetAtlas(size);
+        Font atlas = RaylibFontAtlases.Of(font, size);
         float drawSize = MathF.Abs(pixelSize - size) < 0.5f ? size : pixelSize;
         if (font.IsFallback)
             drawSize = pixelSize;

@@ -1,0 +1,34 @@
+#!/usr/bin/env bash
+# Start-up against a bare window, in one run: a bare Raylib window that draws one frame, and the game up to its
+# first frame that awaits the player (the main menu or a race's start screen), in turns, each a fresh process.
+# Both report the milliseconds from their process start to that frame; the ratio of the medians is the figure.
+# Needs a display: xvfb-run -a -s "-screen 0 1920x1080x24" bench/startup.sh [RUNS]
+set -uo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-5}
+[ -n "${DISPLAY:-}" ] || { echo "no display: run under xvfb-run"; exit 2; }
+dotnet build Spokes.sln -c Release -nologo -v q >/dev/null 2>&1 || { echo "build failed"; exit 1; }
+bench=bench/Spokes.Bench/bin/Release/net10.0/Spokes.Bench.dll
+game=src/Spokes/bin/Release/net10.0/Spokes.dll
+median() { sort -n | awk '{a[NR]=$1} END {if (NR == 0) print "nan"; else print a[int((NR + 1) / 2)]}'; }
+bare=(); first=(); bare_wall=(); game_wall=()
+for ((i = 1; i <= runs + 1; i++)); do
+  t0=$(date +%s%N)
+  b=$(dotnet "$bench" bare-window 2>/dev/null | sed -n 's/^Bare window first frame after ms: \([0-9]*\).*/\1/p')
+  t1=$(date +%s%N)
+  data=$(mktemp -d)
+  g=$(dotnet "$game" --data-folder "$data" --quit-when-interactive 2>/dev/null | sed -n 's/.*First interactive frame after ms: \([0-9]*\).*/\1/p')
+  t2=$(date +%s%N)
+  rm -rf "$data"
+  # The first pair warms the disk cache and is not counted.
+  if [ "$i" -gt 1 ] && [ -n "$b" ] && [ -n "$g" ]; then
+    bare+=("$b"); first+=("$g")
+    bare_wall+=($(( (t1 - t0) / 1000000 ))); game_wall+=($(( (t2 - t1) / 1000000 )))
+  fi
+  echo "run $i: bare window ${b:-?} ms, game's first interactive frame ${g:-?} ms"
+done
+mb=$(printf '%s\n' "${bare[@]}" | median); mg=$(printf '%s\n' "${first[@]}" | median)
+wb=$(printf '%s\n' "${bare_wall[@]}" | median); wg=$(printf '%s\n' "${game_wall[@]}" | median)
+echo "bare window, first frame: median $mb ms (whole process $wb ms)"
+echo "game, first interactive frame: median $mg ms (whole process, with its quit, $wg ms)"
+awk -v g="$mg" -v b="$mb" 'BEGIN { if (b > 0) printf "first interactive frame / bare window: %.2fx\n", g / b }'

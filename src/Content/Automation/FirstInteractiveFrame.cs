@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+using Spokes.Engine.Diagnostics;
+using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Game;
+using Spokes.Game.Foundation.Ui;
+using Spokes.Game.Progression.Screens;
+using Spokes.Game.Race.Screens;
+
+namespace Spokes.Content.Automation;
+
+/// <summary>
+/// For the start-up bench (--quit-when-interactive): the first frame that awaits the player is the one drawn
+/// with the loading screen gone and the main menu or a race's start screen open. It logs how long after the
+/// process started that frame was drawn, and quits.
+/// </summary>
+public sealed class FirstInteractiveFrame : Component
+{
+    /// <summary>The line the start-up bench reads: this text, then the milliseconds.</summary>
+    public const string LogPrefix = "First interactive frame after ms: ";
+
+    private UiManager? _ui;
+    private bool _shown;
+
+    /// <summary>Adds the probe to the run.</summary>
+    public static FirstInteractiveFrame Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Scenes.Persistent.CreateObject("First Interactive Frame").AddComponent<FirstInteractiveFrame>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_shown)
+        {
+            // This frame's drawing has been presented by now: the screen was on it.
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info(LogPrefix + ms.ToString("F0", CultureInfo.InvariantCulture) + " (frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture) + ")");
+            World.RequestQuit();
+            Enabled = false;
+            return;
+        }
+        if (_ui is null && !TryFindUi())
+            return;
+        _shown = !_ui!.ContainsUiElement<LoadingScreen>()
+            && (_ui.GetUiElement<StartScreen>() is not null || _ui.GetUiElement<MainMenuScreen>() is not null);
+    }
+
+    private bool TryFindUi()
+    {
+        foreach (SceneObject root in World.Scenes.Persistent.RootObjects)
+        {
+            if (root.GetComponent<GameScope>() is { Container: { } container })
+            {
+                _ui = container.Resolve<UiManager>();
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Collections.Concurrent;
+
+namespace Spokes.Game.Foundation.Database;
+
+/// <summary>
+/// Writes save files on one background thread for the whole process. Handing a write over only puts it in a
+/// queue the thread looks at every few milliseconds: waking a sleeping thread would cost the frame that hands
+/// the write over a system call, the very frame the write was moved off the main thread to spare.
+/// </summary>
+internal static class SaveWriter
+{
+    // Saves are written 2 s after a change; a few milliseconds more do not matter.
+    private const int PollMilliseconds = 5;
+
+    private static readonly ConcurrentQueue<Job> _jobs = new();
+    private static readonly object _gate = new();
+    private static Thread? _thread;
+
+    /// <summary>Starts the writing thread now (at start-up) rather than with the first write.</summary>
+    public static void Start()
+    {
+        if (Volatile.Read(ref _thread) is not null)
+            return;
+        lock (_gate)
+        {
+            if (_thread is not null)
+                return;
+            var thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
+            thread.Start();
+            Volatile.Write(ref _thread, thread);
+        }
+    }
+
+    /// <summary>Queues a write; the task ends when the file is written or the write failed.</summary>
+    public static Task Write(SaveFolder folder, string key, string text)
+    {
+        Start();
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _jobs.Enqueue(new Job(folder, key, text, done));
+        return done.Task;
+    }
+
+    private static void Loop()
+    {
+        while (true)
+        {
+            if (!_jobs.TryDequeue(out Job job))
+            {
+                Thread.Sleep(PollMilliseconds);
+                continue;
+            }
+            try
+            {
+                job.Folder.Write(job.Key, job.Text);
+                job.Done.SetResult();
+            }
+            catch (Exception e)
+            {
+                job.Done.SetException(e);
+            }
+        }
+    }
+
+    private readonly record struct Job(SaveFolder Folder, string Key, string Text, TaskCompletionSource Done);
+}

@@ -1,0 +1,176 @@
+using Spokes.Content.Vehicles;
+using Spokes.Engine.Diagnostics;
+using Spokes.Engine.Input;
+using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Data;
+using Spokes.Game.Race.Input;
+using Spokes.Game.Race.Vehicle;
+using Spokes.Game.Race.Vehicle.Bicycles;
+
+namespace Spokes.Content.Tests.Vehicles;
+
+/// <summary>The vehicle development scenes, started alone as --scene does, ridden by their demo pilots.</summary>
+public class VehicleScenesTests
+{
+    private static (World World, Scene Scene) Load(string key, string name)
+    {
+        World world = World.CreateHeadless(ContentCatalog.Create());
+        world.Scenes.LoadSceneAsync(key);
+        world.RunUntil(() => world.Scenes.GetSceneByName(name) is not null, 10);
+        world.RunFrames(3);
+        return (world, world.Scenes.GetSceneByName(name)!);
+    }
+
+    private static T Only<T>(Scene scene, string name) where T : class =>
+        scene.RootObjects.First(o => o.Name == name).GetComponent<T>()!;
+
+    private static void AssertNoErrors(LogCapture log) =>
+        Assert.True(log.Count(LogLevel.Error) == 0, string.Join("\n", log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
+
+    [Fact]
+    public void InTheCarRaceEveryCarGoesRoundAndThePlayersSlidesFireItsNitroWhileTheDisplayFollows()
+    {
+        using LogCapture log = Log.Capture();
+        (World world, Scene scene) = Load(CarRacePack.SceneKey, CarRacePack.SceneName);
+        using (world)
+        {
+            PlayerVehicle player = Only<PlayerVehicle>(scene, "Player Car");
+            var feeder = Only<CarRaceFeeder>(scene, "Car Race Feeder");
+            List<EnemyVehicle> rivals = scene.RootObjects.Where(o => o.Name.StartsWith("Rival Car", StringComparison.Ordinal)).Select(o => o.GetComponent<EnemyVehicle>()!).ToList();
+            Assert.Equal(3, rivals.Count);
+            Assert.All(rivals, r => Assert.Same(player, r.PlayerVehicle));
+            bool drifted = false, nitro = false;
+            var places = new HashSet<int>();
+            for (int i = 0; i < 60 * 45; i++)
+            {
+                world.RunFrames(1);
+                drifted |= player.IsDrifting;
+                nitro |= player.IsNitroActive;
+                places.Add(player.Place);
+            }
+            Assert.True(drifted);
+            Assert.True(nitro);
+            Assert.True(player.RaceScreen!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(player.Place, player.RaceScreen.PlayerPlace);
+            Assert.All(places, p => Assert.InRange(p, 1, 4));
+            float lap = player.Track!.Length;
+            for (int i = 0; i < feeder.cars.Count; i++)
+                Assert.True(feeder.Covered(i) > 1.2f * lap, feeder.cars[i].Name + " covered " + feeder.Covered(i));
+            Assert.InRange(player.Progress, 0.4f, 1f);
+            Assert.True(player.vehicleController.ForwardVelocity < 45f, "runaway at " + player.vehicleController.ForwardVelocity);
+            AssertNoErrors(log);
+        }
+    }
+
+    [Fact]
+    public void TheRaycastCarFollowsTheCircuitSlidesAndFiresItsNitroOnThePublishedSurface()
+    {
+        using LogCapture log = Log.Capture();
+        (World world, Scene scene) = Load(RaycastCarPack.SceneKey, RaycastCarPack.SceneName);
+        using (world)
+        {
+            CarController car = Only<CarController>(scene, "Raycast Car");
+            bool drifted = false, nitro = false;
+            double last = 0.0, travelled = 0.0;
+            float length = car._length;
+            for (int i = 0; i < 60 * 40; i++)
+            {
+                world.RunFrames(1);
+                drifted |= car.IsDrifting;
+                nitro |= car.IsNitroActive;
+                double p = car.splineComputer!.Project(car.carRigidbody!.Position).percent;
+                double step = p - last;
+                if (step < -0.5)
+                    step += 1.0;
+                travelled += step;
+                last = p;
+                float off = (car.splineComputer.Project(car.carRigidbody.Position).position - car.carRigidbody.Position).Length();
+                Assert.True(off < CarRacePack.RoadWidth / 2f + 1f, "off the road by " + off + " at frame " + i);
+            }
+            Assert.NotNull(car.Input);
+            Assert.Same(Only<SteeringSurface>(scene, "Steering Surface").Input, car.Input);
+            Assert.True(travelled * length > 1.2 * length, "travelled " + travelled * length);
+            Assert.True(drifted);
+            Assert.True(nitro);
+            Assert.True(log.Contains(LogLevel.Info, "True"));
+            AssertNoErrors(log);
+        }
+    }
+
+    [Fact]
+    public void TheBicycleSpeedsUpWhileThePointerIsHeldAndStopsGainingWithoutItOnPartsFromTheBroker()
+    {
+        using LogCapture log = Log.Capture();
+        (World world, Scene scene) = Load(BicyclePack.SceneKey, BicyclePack.SceneName);
+        using (world)
+        {
+            var bike = Only<BicyclePlayer>(scene, "Bicycle");
+            var pilot = Only<DemoPilot>(scene, "Demo Pilot");
+            // Every part is mounted, and the limbs hold the parts' points.
+            BicycleViewConstructor view = bike.GetComponentInChildren<BicycleViewConstructor>()!;
+            Assert.All(view.PartsSnapPoints.Values, slot => Assert.True(slot.HasPart));
+            BicycleIKStore store = bike.GetComponentInChildren<BicycleIKStore>()!;
+            BicyclePart bars = view.PartsSnapPoints[BicyclePartType.Steering].Part!;
+            Assert.Same(bars.IKSetups[IKBodyPart.LeftHand].IKMainPoint, store.IKs[IKBodyPart.LeftHand].target);
+            Assert.Same(view.PartsSnapPoints[BicyclePartType.Pedals].Part!.IKSetups[IKBodyPart.RightFoot].IKMainPoint, store.IKs[IKBodyPart.RightFoot].target);
+
+            world.RunUntil(() => pilot.IsHolding, 120);
+            float start = bike.MovementSpeed;
+            world.RunFrames(60);
+            Assert.True(bike.IsAccelerating);
+            Assert.True(bike.MovementSpeed > start + 5f, "speed " + bike.MovementSpeed);
+            world.RunUntil(() => !pilot.IsHolding, 60 * 10);
+            world.RunFrames(2);
+            Assert.False(bike.IsAccelerating);
+            float released = bike.MovementSpeed;
+            for (int i = 0; i < 60; i++)
+            {
+                world.RunFrames(1);
+                Assert.True(bike.MovementSpeed <= released + 1e-4f);
+                released = bike.MovementSpeed;
+            }
+            float z0 = bike.Transform.Position.Z;
+            Assert.True(float.IsFinite(z0));
+            Assert.True((bike.Spline!.Project(bike.Transform.Position).position - bike.Transform.Position).Length() < 1f);
+
+            // The next set of parts goes through the broker.
+            var switcher = Only<SkinSwitcher>(scene, "Skin Switcher");
+            switcher.Next();
+            world.RunFrames(2);
+            Assert.NotSame(bars, view.PartsSnapPoints[BicyclePartType.Steering].Part);
+            Assert.False(bars.IsAlive);
+            AssertNoErrors(log);
+        }
+    }
+
+    [Fact]
+    public void ThePKeySendsTheNextSetOfParts()
+    {
+        (World world, Scene scene) = Load(BicyclePack.SceneKey, BicyclePack.SceneName);
+        using (world)
+        {
+            var keyboard = new FakeKeyboard();
+            world.GetModule<InputModule>().SetKeyboard(keyboard);
+            var switcher = Only<SkinSwitcher>(scene, "Skin Switcher");
+            Assert.Equal(0, switcher.Index);
+            keyboard.Type("p");
+            world.RunFrames(2);
+            Assert.Equal(1, switcher.Index);
+        }
+    }
+
+    [Theory]
+    [InlineData(CarRacePack.SceneKey, CarRacePack.SceneName, DataIds.PlayerCar)]
+    [InlineData(BicyclePack.SceneKey, BicyclePack.SceneName, DataIds.MainSpline)]
+    public void TheScenesPublishTheirRegistryIds(string key, string name, string id)
+    {
+        (World world, Scene scene) = Load(key, name);
+        using (world)
+        {
+            if (id == DataIds.PlayerCar)
+                Assert.Contains(scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<CarBaseProvider>(true)), p => p.Id == id);
+            else
+                Assert.Contains(scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<SplineProvider>(true)), p => p.Id == id);
+        }
+    }
+}
