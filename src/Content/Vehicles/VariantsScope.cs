@@ -1,7 +1,6 @@
+using Spokes.Content.Foundation;
 using Spokes.Content.Race.Screens;
 using Spokes.Engine.Injection;
-using Spokes.Engine.Scenes;
-using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Input;
 using Spokes.Game.Foundation.Ui;
@@ -13,26 +12,11 @@ namespace Spokes.Content.Vehicles;
 /// registry, the asset service, the input manager and a UI manager that knows the race screens. The default
 /// message broker comes with every scope. Loaded under the game's root scope, it stands aside.
 /// </summary>
-public sealed class VariantsScope : LifetimeScope
+public sealed class VariantsScope : StandaloneSceneScope
 {
-    private readonly AssetsServiceInstaller _assets = new(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() });
-
-    protected override void Awake()
-    {
-        if (World.Scenes.Injector is not null)
-            return;
-        injectLoadedScenes = false;
-        Build();
-        _assets.Construct(Container!);
-        foreach (SceneObject root in SceneObject.Scene!.RootObjects.ToArray())
-            Container!.InjectGameObject(root);
-    }
-
-    protected override void Configure(IContainerBuilder builder)
+    protected override void ConfigureScene(IContainerBuilder builder)
     {
         new DataManagerInstaller().Install(builder);
-        _assets.Install(builder);
-        new AssetsManagerInstaller().Install(builder);
         new InputManagerInstaller().Install(builder);
         new UiManagerInstaller { _uiConfig = RaceScreensPack.AddTo(new UiConfig()) }.Install(builder);
     }
