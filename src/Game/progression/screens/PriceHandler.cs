@@ -1,9 +1,7 @@
-using System.Collections;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation;
-using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Purchases;
 
 namespace Spokes.Game.Progression.Screens;
@@ -12,11 +10,9 @@ namespace Spokes.Game.Progression.Screens;
 /// A price label: the amount beside the currency icon, red when the player cannot pay it, or "Free" for a
 /// price of nothing. Hidden until a price is set. <see cref="TryBuy"/> only checks; it pays nothing.
 /// </summary>
-public class PriceHandler : Component
+public class PriceHandler : InventoryChangesHandler
 {
     public const string FreeText = "Free";
-
-    private const string SubscribeRoutine = "SubscribeWhenInjected";
 
     public Label? label;
     public Image? icon;
@@ -24,15 +20,8 @@ public class PriceHandler : Component
     public CanvasGroup? canvasGroup;
     public bool dontIndicate;
 
-    private readonly Func<bool> _isReady;
-    private InventoriesManager? _inventoriesManager;
     private ItemPrice? _itemPrice;
     private Color _initialColor = Color.White;
-    private bool _isSubscribed;
-
-    public PriceHandler() => _isReady = () => _inventoriesManager is not null;
-
-    public void Construct(InventoriesManager inventoriesManager) => _inventoriesManager = inventoriesManager;
 
     public void SetPrice(ItemPrice? value)
     {
@@ -46,7 +35,7 @@ public class PriceHandler : Component
         UpdateView();
     }
 
-    public void OnInventoryUpdated(string inventoryId, string itemId, int itemAmount)
+    public override void OnInventoryUpdated(string inventoryId, string itemId, int itemAmount)
     {
         if (_itemPrice is not null && string.Equals(itemId, _itemPrice.ItemDataId, StringComparison.Ordinal))
             UpdateView();
@@ -88,31 +77,8 @@ public class PriceHandler : Component
         SetAlpha(0f);
     }
 
-    protected override void OnEnable() => StartRoutine(SubscribeRoutine, SubscribeWhenInjected());
-
-    protected override void OnDisable()
-    {
-        StopRoutine(SubscribeRoutine);
-        if (_isSubscribed && _inventoriesManager is not null)
-        {
-            _inventoriesManager.OnItemAdded -= OnInventoryUpdated;
-            _inventoriesManager.OnItemRemoved -= OnInventoryUpdated;
-        }
-        _isSubscribed = false;
-    }
-
-    private IEnumerator SubscribeWhenInjected()
-    {
-        yield return Wait.Until(_isReady);
-        if (!IsActiveAndEnabled || _isSubscribed)
-            yield break;
-        _inventoriesManager!.OnItemAdded += OnInventoryUpdated;
-        _inventoriesManager.OnItemRemoved += OnInventoryUpdated;
-        _isSubscribed = true;
-    }
-
-    private bool CanPay() => _inventoriesManager is not null && _itemPrice is not null
-        && _inventoriesManager.ContainsItem(_itemPrice.ItemDataId, _itemPrice.Amount);
+    private bool CanPay() => Inventories is not null && _itemPrice is not null
+        && Inventories.ContainsItem(_itemPrice.ItemDataId, _itemPrice.Amount);
 
     private void SetAlpha(float alpha)
     {
