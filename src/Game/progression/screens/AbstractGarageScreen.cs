@@ -29,11 +29,11 @@ public abstract class AbstractGarageScreen : AbstractScreen
     internal BikeSlotView[] _bikeSlotViews = Array.Empty<BikeSlotView>();
 
     private readonly Func<bool> _isReady;
+    private readonly NavigationGuard _navigation = new();
     private UiManager? _uiManager;
     private BikesManager? _bikesManager;
     private DataManager? _dataManager;
     private bool _isConstructed;
-    private bool _isNavigating;
     private bool _isRegistrySubscribed;
     private GarageController? _garageController;
 
@@ -155,7 +155,7 @@ public abstract class AbstractGarageScreen : AbstractScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        _isNavigating = false;
+        _navigation.Reset();
         if (_closeButton is not null)
         {
             _closeButton.OnPointerClick -= OnCloseButtonClickedHandler;
@@ -186,19 +186,14 @@ public abstract class AbstractGarageScreen : AbstractScreen
     /// </summary>
     protected async Task<bool> CloseToMainMenu()
     {
-        if (!BeginNavigation())
+        if (_uiManager is not UiManager ui || !IsActiveAndEnabled)
             return false;
-        try
+        return await _navigation.Run(async () =>
         {
-            await MenuNavigation.ShowMainMenu(_uiManager!);
-            _uiManager!.HideUiElement(this);
+            await MenuNavigation.ShowMainMenu(ui);
+            ui.HideUiElement(this);
             SetGarageActive(false);
-            return true;
-        }
-        finally
-        {
-            _isNavigating = false;
-        }
+        });
     }
 
     protected async Task BuyBike(BikeSlotView slotView)
@@ -244,30 +239,17 @@ public abstract class AbstractGarageScreen : AbstractScreen
         slot.OnSlotClickRequested += OnSlotClickRequestedHandler;
     }
 
-    private bool BeginNavigation()
-    {
-        if (_isNavigating || _uiManager is null || !IsActiveAndEnabled)
-            return false;
-        _isNavigating = true;
-        return true;
-    }
-
     private async Task<bool> OpenUpgrades()
     {
-        if (!BeginNavigation())
+        if (_uiManager is not UiManager ui || !IsActiveAndEnabled)
             return false;
-        try
+        return await _navigation.Run(async () =>
         {
-            UpgradesScreen? upgrades = await _uiManager!.ShowUiElement<UpgradesScreen>();
+            UpgradesScreen? upgrades = await ui.ShowUiElement<UpgradesScreen>();
             upgrades?.Initialize(false);
             // The upgrades screen shows the garage too: the view stays on.
-            _uiManager.HideUiElement(this);
-            return true;
-        }
-        finally
-        {
-            _isNavigating = false;
-        }
+            ui.HideUiElement(this);
+        });
     }
 
     private IEnumerator Open()

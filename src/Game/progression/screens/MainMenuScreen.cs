@@ -13,8 +13,8 @@ public class MainMenuScreen : AbstractScreen
     internal Button? _upgradesButton;
     internal Button? _garageButton;
 
+    private readonly NavigationGuard _navigation = new();
     private UiManager? _uiManager;
-    private bool _isNavigating;
 
     public event Action? PlayButtonPressed;
 
@@ -29,7 +29,7 @@ public class MainMenuScreen : AbstractScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        _isNavigating = false;
+        _navigation.Reset();
         if (_playButton is not null)
         {
             _playButton.OnPointerDown -= OnPlayButtonClick;
@@ -61,35 +61,25 @@ public class MainMenuScreen : AbstractScreen
     // A second tap while the upgrades screen is on its way would open a second one.
     private async Task OpenUpgrades()
     {
-        if (_isNavigating || _uiManager is null)
+        if (_uiManager is not UiManager ui)
             return;
-        _isNavigating = true;
-        try
+        await _navigation.Run(async () =>
         {
-            UpgradesScreen? upgrades = await _uiManager.ShowUiElement<UpgradesScreen>();
+            UpgradesScreen? upgrades = await ui.ShowUiElement<UpgradesScreen>();
             upgrades?.Initialize(false);
-            _uiManager.HideUiElement(this);
-        }
-        finally
-        {
-            _isNavigating = false;
-        }
+            ui.HideUiElement(this);
+        });
     }
 
     // The garage screen switches the garage view on as it opens.
     private async Task OpenGarage()
     {
-        if (_isNavigating || _uiManager is null)
+        if (_uiManager is not UiManager ui)
             return;
-        _isNavigating = true;
-        try
+        await _navigation.Run(async () =>
         {
-            await _uiManager.ShowUiElement<GarageScreen>();
-            _uiManager.HideUiElement(this);
-        }
-        finally
-        {
-            _isNavigating = false;
-        }
+            await ui.ShowUiElement<GarageScreen>();
+            ui.HideUiElement(this);
+        });
     }
 }

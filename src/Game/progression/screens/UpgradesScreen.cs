@@ -32,13 +32,13 @@ public class UpgradesScreen : AbstractScreen
     internal Label? _tapExitText;
 
     private readonly Func<bool> _isReady;
+    private readonly NavigationGuard _navigation = new();
     private UiManager? _uiManager;
     private BikesManager? _bikesManager;
     private DataManager? _dataManager;
     private bool _isConstructed;
     private bool _isSubscribed;
     private bool _isRegistrySubscribed;
-    private bool _isNavigating;
     private bool _isShownAfterRace;
     private GarageController? _garageController;
 
@@ -122,7 +122,7 @@ public class UpgradesScreen : AbstractScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        _isNavigating = false;
+        _navigation.Reset();
         StartRoutine(OpenRoutine, Open());
     }
 
@@ -207,35 +207,25 @@ public class UpgradesScreen : AbstractScreen
 
     private async Task OpenGarage()
     {
-        if (_isNavigating || _uiManager is null || !IsActiveAndEnabled)
+        if (_uiManager is not UiManager ui || !IsActiveAndEnabled)
             return;
-        _isNavigating = true;
-        try
+        await _navigation.Run(async () =>
         {
-            await _uiManager.ShowUiElement<GarageScreen>();
-            _uiManager.HideUiElement(this);
-        }
-        finally
-        {
-            _isNavigating = false;
-        }
+            await ui.ShowUiElement<GarageScreen>();
+            ui.HideUiElement(this);
+        });
     }
 
     private async Task CloseToMainMenu()
     {
-        if (_isNavigating || _uiManager is null || !IsActiveAndEnabled)
+        if (_uiManager is not UiManager ui || !IsActiveAndEnabled)
             return;
-        _isNavigating = true;
-        try
+        await _navigation.Run(async () =>
         {
-            await MenuNavigation.ShowMainMenu(_uiManager);
-            _uiManager.HideUiElement(this);
+            await MenuNavigation.ShowMainMenu(ui);
+            ui.HideUiElement(this);
             GarageController?.SetActive(false);
-        }
-        finally
-        {
-            _isNavigating = false;
-        }
+        });
     }
 
     private void SubscribeToGarage()
