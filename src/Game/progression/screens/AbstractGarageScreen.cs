@@ -30,17 +30,15 @@ public abstract class AbstractGarageScreen : AbstractScreen
 
     private readonly Func<bool> _isReady;
     private readonly NavigationGuard _navigation = new();
+    private readonly GarageControllerLink _garage = new();
     private UiManager? _uiManager;
     private BikesManager? _bikesManager;
-    private DataManager? _dataManager;
     private bool _isConstructed;
-    private bool _isRegistrySubscribed;
-    private GarageController? _garageController;
 
     protected AbstractGarageScreen() => _isReady = () => _isConstructed;
 
     /// <summary>The garage scene's controller, while it is alive.</summary>
-    public GarageController? GarageController => EngineObjects.IsAlive(_garageController) ? _garageController : null;
+    public GarageController? GarageController => _garage.Controller;
 
     public IReadOnlyList<BikeSlotView> BikeSlotViews => _bikeSlotViews;
 
@@ -54,15 +52,8 @@ public abstract class AbstractGarageScreen : AbstractScreen
     {
         _uiManager = uiManager;
         _bikesManager = bikesManager;
-        _dataManager = dataManager;
-        SubscribeToGarage();
+        _garage.Construct(dataManager);
         _isConstructed = true;
-    }
-
-    public void OnGarageReceiveHandler(object? value)
-    {
-        if (value is GarageController controller)
-            _garageController = controller;
     }
 
     public virtual void OnCloseButtonClickedHandler() => CloseToMainMenu().Forget();
@@ -171,9 +162,7 @@ public abstract class AbstractGarageScreen : AbstractScreen
             _closeButton.OnPointerClick -= OnCloseButtonClickedHandler;
         foreach (BikeSlotView slot in _bikeSlotViews)
             Unsubscribe(slot);
-        if (_isRegistrySubscribed)
-            _dataManager?.UnsubscribeToDataUpdates<GarageController>(GarageController.DataID, OnGarageReceiveHandler);
-        _isRegistrySubscribed = false;
+        _garage.Unsubscribe();
         base.OnDisable();
     }
 
@@ -257,7 +246,7 @@ public abstract class AbstractGarageScreen : AbstractScreen
         yield return Wait.Until(_isReady);
         if (!IsActiveAndEnabled)
             yield break;
-        SubscribeToGarage();
+        _garage.Subscribe();
         SetGarageActive(true);
         InitializeBikes().Forget();
         ShowAvailableBikes();
@@ -265,14 +254,6 @@ public abstract class AbstractGarageScreen : AbstractScreen
         yield return spawn;
         if (spawn.IsFaulted)
             Log.Exception(spawn.Exception!.GetBaseException(), GetType().Name + " could not show the current bike");
-    }
-
-    private void SubscribeToGarage()
-    {
-        if (_dataManager is null || _isRegistrySubscribed)
-            return;
-        OnGarageReceiveHandler(_dataManager.GetData<GarageController>(GarageController.DataID, OnGarageReceiveHandler));
-        _isRegistrySubscribed = true;
     }
 
     private void Unsubscribe(BikeSlotView? slot)

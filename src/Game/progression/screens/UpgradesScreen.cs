@@ -33,14 +33,12 @@ public class UpgradesScreen : AbstractScreen
 
     private readonly Func<bool> _isReady;
     private readonly NavigationGuard _navigation = new();
+    private readonly GarageControllerLink _garage = new();
     private UiManager? _uiManager;
     private BikesManager? _bikesManager;
-    private DataManager? _dataManager;
     private bool _isConstructed;
     private bool _isSubscribed;
-    private bool _isRegistrySubscribed;
     private bool _isShownAfterRace;
-    private GarageController? _garageController;
 
     public UpgradesScreen() => _isReady = () => _isConstructed;
 
@@ -50,21 +48,14 @@ public class UpgradesScreen : AbstractScreen
     /// <summary>Whether the buttons are live (after the opening has shown the bike).</summary>
     public bool IsSubscribed => _isSubscribed;
 
-    public GarageController? GarageController => EngineObjects.IsAlive(_garageController) ? _garageController : null;
+    public GarageController? GarageController => _garage.Controller;
 
     public void Construct(UiManager uiManager, BikesManager bikesManager, DataManager dataManager)
     {
         _uiManager = uiManager;
         _bikesManager = bikesManager;
-        _dataManager = dataManager;
-        SubscribeToGarage();
+        _garage.Construct(dataManager);
         _isConstructed = true;
-    }
-
-    public void OnGarageReceiveHandler(object? value)
-    {
-        if (value is GarageController controller)
-            _garageController = controller;
     }
 
     /// <summary>Picks the layout and draws the panels, once injected. Every opener calls it right after the show.</summary>
@@ -130,9 +121,7 @@ public class UpgradesScreen : AbstractScreen
     {
         StopRoutine(OpenRoutine);
         Unsubscribe();
-        if (_isRegistrySubscribed)
-            _dataManager?.UnsubscribeToDataUpdates<GarageController>(GarageController.DataID, OnGarageReceiveHandler);
-        _isRegistrySubscribed = false;
+        _garage.Unsubscribe();
         base.OnDisable();
     }
 
@@ -158,7 +147,7 @@ public class UpgradesScreen : AbstractScreen
         yield return Wait.Until(_isReady);
         if (!IsActiveAndEnabled)
             yield break;
-        SubscribeToGarage();
+        _garage.Subscribe();
         GarageController?.SetActive(true);
         Task spawn = _bikesManager!.SpawnGarageBike(null);
         yield return spawn;
@@ -226,14 +215,6 @@ public class UpgradesScreen : AbstractScreen
             ui.HideUiElement(this);
             GarageController?.SetActive(false);
         });
-    }
-
-    private void SubscribeToGarage()
-    {
-        if (_dataManager is null || _isRegistrySubscribed)
-            return;
-        OnGarageReceiveHandler(_dataManager.GetData<GarageController>(GarageController.DataID, OnGarageReceiveHandler));
-        _isRegistrySubscribed = true;
     }
 
     private static void SetShown(Component? component, bool shown)
