@@ -8,6 +8,24 @@ namespace Spokes.Content.Vehicles;
 /// <summary>The cars' effects: tyre smoke whose rate the car turns up while sliding, and nitro flames.</summary>
 public static class CarEffects
 {
+    /// <summary>
+    /// Smoke off each rear tyre and a flame out of each of the twin exhausts of a car model whose road sits at
+    /// height <paramref name="ground"/> under <paramref name="root"/>, left side first.
+    /// </summary>
+    public static (ParticleSystem[] Smoke, ParticleSystem[] Flames) Rear(SceneObject root, float ground, float smokeRate)
+    {
+        var smoke = new ParticleSystem[2];
+        var flames = new ParticleSystem[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1f : 1f;
+            string n = i == 0 ? "L" : "R";
+            smoke[i] = Smoke(root, "Drift Smoke " + n, new Vector3(side * CarModel.Track / 2f, ground + 0.15f, -CarModel.WheelBase / 2f - 0.2f), smokeRate);
+            flames[i] = Flame(root, "Nitro Flame " + n, new Vector3(side * 0.45f, ground + 0.45f, -CarModel.Length / 2f - 0.05f));
+        }
+        return (smoke, flames);
+    }
+
     /// <summary>A smoke puff source that emits nothing until its rate multiplier is raised.</summary>
     public static ParticleSystem Smoke(SceneObject parent, string name, Vector3 at, float baseRate)
     {

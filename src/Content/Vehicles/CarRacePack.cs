@@ -162,16 +162,7 @@ public sealed class CarRacePack : IContentPack
     {
         SceneObject root = car.SceneObject;
         float ground = -CarRestHeight(root.World.Assets.Load<RacerConfig>(BodyConfigKey));
-        var smoke = new List<ParticleSystem>();
-        var flames = new List<ParticleSystem>();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            string n = side < 0 ? "L" : "R";
-            smoke.Add(CarEffects.Smoke(root, "Drift Smoke " + n, new Vector3(side * CarModel.Track / 2f, ground + 0.15f, -CarModel.WheelBase / 2f - 0.2f), 0.1f));
-            flames.Add(CarEffects.Flame(root, "Nitro Flame " + n, new Vector3(side * 0.45f, ground + 0.45f, -CarModel.Length / 2f - 0.05f)));
-        }
-        car.driftParticles = smoke.ToArray();
-        car.nitroParticles = flames.ToArray();
+        (car.driftParticles, car.nitroParticles) = CarEffects.Rear(root, ground, 0.1f);
     }
 
     private static SceneObject Marker(SceneObject parent, string name, Vector3 at)

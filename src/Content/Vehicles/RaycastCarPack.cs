@@ -51,21 +51,14 @@ public sealed class RaycastCarPack : IContentPack
         SceneObject root = carObject.CreateChild("Root");
         CarModel.Build(root, CarStyle.Of("#7B2CBF", "#FFD23F"), Sink);
 
-        var smoke = new List<ParticleSystem>();
-        var flames = new List<SceneObject>();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            string n = side < 0 ? "L" : "R";
-            smoke.Add(CarEffects.Smoke(root, "Drift Smoke " + n, new Vector3(side * CarModel.Track / 2f, Sink + 0.15f, -CarModel.WheelBase / 2f - 0.2f), 1f));
-            flames.Add(CarEffects.Flame(root, "Nitro Flame " + n, new Vector3(side * 0.45f, Sink + 0.45f, -CarModel.Length / 2f - 0.05f)).SceneObject);
-        }
+        (ParticleSystem[] smoke, ParticleSystem[] flames) = CarEffects.Rear(root, Sink, 1f);
 
         var car = carObject.AddComponent(new CarController
         {
             carRigidbody = body,
             root = root.Transform,
             splineComputer = loop,
-            driftParticles = smoke.ToArray(),
+            driftParticles = smoke,
             strength = Strength,
             damping = 20000f,
             acceleration = 15000f,
@@ -78,7 +71,7 @@ public sealed class RaycastCarPack : IContentPack
             steering = new Curve(new Keyframe(0f, 1f), new Keyframe(30f, 0.4f)),
             grip = Curve.Constant(1f),
         });
-        carObject.AddComponent(new NitroFlames { car = car, flames = flames.ToArray() });
+        carObject.AddComponent(new NitroFlames { car = car, flames = new[] { flames[0].SceneObject, flames[1].SceneObject } });
         scene.CreateObject("Race HUD Feeder").AddComponent(new RaycastHudFeeder { car = car });
         VariantStage.Chase(scene, root.Transform, new Vector3(0f, 3.4f, -9f), new Vector3(0f, 1f, 5f));
         scene.CreateObject("Demo Pilot").AddComponent(new DemoPilot { holdSeconds = 14f, releaseSeconds = 1.5f, swing = 0.06f, swingPeriod = 2.4f, road = loop, vehicle = carObject.Transform });
