@@ -35,32 +35,14 @@ public class DeathAttributeHandler : AttributeHandler
 
     public virtual void Kill()
     {
-        foreach (AbstractHandler handler in _abstractHandlers)
-        {
-            if (EngineObjects.IsAlive(handler))
-                handler.Deactivate();
-        }
-        foreach (Collider collider in _colliders)
-        {
-            if (EngineObjects.IsAlive(collider))
-                collider.Enabled = false;
-        }
+        SetHandlersAndColliders(false);
         if (EngineObjects.IsAlive(_animator))
             _animator!.SetTrigger(_deathReactionParam);
     }
 
     public virtual void Resurrect()
     {
-        foreach (AbstractHandler handler in _abstractHandlers)
-        {
-            if (EngineObjects.IsAlive(handler))
-                handler.Activate();
-        }
-        foreach (Collider collider in _colliders)
-        {
-            if (EngineObjects.IsAlive(collider))
-                collider.Enabled = true;
-        }
+        SetHandlersAndColliders(true);
         if (EngineObjects.IsAlive(_animator))
         {
             _animator!.Rebind();
@@ -84,5 +66,24 @@ public class DeathAttributeHandler : AttributeHandler
         _subscribed.OnAttributeAdded -= OnAttributeAddedHandler;
         _subscribed.OnAttributeRemoved -= OnAttributeRemovedHandler;
         _subscribed = null;
+    }
+
+    // Dead, the handlers stop acting and the colliders stop being hit; alive again, both come back.
+    private void SetHandlersAndColliders(bool alive)
+    {
+        foreach (AbstractHandler handler in _abstractHandlers)
+        {
+            if (!EngineObjects.IsAlive(handler))
+                continue;
+            if (alive)
+                handler.Activate();
+            else
+                handler.Deactivate();
+        }
+        foreach (Collider collider in _colliders)
+        {
+            if (EngineObjects.IsAlive(collider))
+                collider.Enabled = alive;
+        }
     }
 }
