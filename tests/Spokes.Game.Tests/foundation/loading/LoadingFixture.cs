@@ -38,21 +38,13 @@ public sealed class LoadingFixture : IDisposable
         _root = Directory.CreateTempSubdirectory("spokes-loading").FullName;
         World.DataFolder = Path.Combine(_root, "data");
 
-        var services = new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() });
-        var builder = new ContainerBuilder();
-        builder.RegisterInstance(World);
-        builder.RegisterInstance(World.Tasks);
-        builder.RegisterInstance(World.Scenes);
-        builder.RegisterInstance(World.Assets);
-        builder.RegisterInstance(World.Options);
-        services.Install(builder);
-        new DatabaseManagerInstaller().Install(builder);
-        new AssetsManagerInstaller().Install(builder);
-        new UiManagerInstaller { _uiConfig = new UiConfig().Add<LoadingScreen>(LoadingKey) }.Install(builder);
         LevelsConfig = levelsConfig ?? LevelTable((0, Group(("scenes/c", true, false))));
-        new LevelsManagerInstaller { _levelsConfig = LevelsConfig }.Install(builder);
-        Resolver = builder.Build();
-        services.Construct(Resolver);
+        Resolver = UiTestServices.Build(World,
+            [
+                new DatabaseManagerInstaller(), new AssetsManagerInstaller(), new UiManagerInstaller { _uiConfig = new UiConfig().Add<LoadingScreen>(LoadingKey) },
+                new LevelsManagerInstaller { _levelsConfig = LevelsConfig },
+            ],
+            withOptions: true);
         Ui = Resolver.Resolve<UiManager>();
         LevelsManager = Resolver.Resolve<LevelsManager>();
         if (withLayer)

@@ -5,6 +5,8 @@ using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Ui;
 
+using static Spokes.Game.Tests.UiTestServices;
+
 namespace Spokes.Game.Tests.Foundation.Ui;
 
 public class MenuScreen : AbstractScreen
@@ -42,17 +44,7 @@ public sealed class UiFixture : IDisposable
         World = World.CreateHeadless(catalog);
         Config = new UiConfig().Add<MenuScreen>(MenuKey).Add<ShopScreen>(ShopKey).Add<LoadingScreen>(LoadingKey);
         Instantiate = new AddressableInstantiateProvider();
-        var serviceInstaller = new AssetsServiceInstaller(new IAssetsProvider[] { Instantiate, new AddressableLoadProvider(), new ObjectInstantiateProvider() });
-        var builder = new ContainerBuilder();
-        builder.RegisterInstance(World);
-        builder.RegisterInstance(World.Tasks);
-        builder.RegisterInstance(World.Scenes);
-        builder.RegisterInstance(World.Assets);
-        serviceInstaller.Install(builder);
-        new AssetsManagerInstaller().Install(builder);
-        new UiManagerInstaller { _uiConfig = Config }.Install(builder);
-        Resolver = builder.Build();
-        serviceInstaller.Construct(Resolver);
+        Resolver = UiTestServices.Build(World, [new AssetsManagerInstaller(), new UiManagerInstaller { _uiConfig = Config }], Instantiate);
         Manager = Resolver.Resolve<UiManager>();
     }
 
@@ -67,15 +59,7 @@ public sealed class UiFixture : IDisposable
     public AddressableInstantiateProvider Instantiate { get; }
 
     /// <summary>A layer of an order, injected (and so registered) now.</summary>
-    public UiContainer Layer(int order, string? name = null)
-    {
-        SceneObject node = World.CreateObject(name ?? "Layer " + order);
-        node.AddComponent<RectTransform>();
-        var container = node.AddComponent<UiContainer>();
-        container._layerOrder = order;
-        Resolver.InjectGameObject(node);
-        return container;
-    }
+    public UiContainer Layer(int order, string? name = null) => UiTestServices.Layer(World, Resolver, order, name);
 
     /// <summary>Runs frames until the request is done and answers its result (or rethrows its error).</summary>
     public T Get<T>(Task<T> request)
@@ -93,11 +77,5 @@ public sealed class UiFixture : IDisposable
     {
         Resolver.Dispose();
         World.Dispose();
-    }
-
-    private static T Element<T>(SceneObject root) where T : UiElement, new()
-    {
-        root.AddComponent<RectTransform>();
-        return root.AddComponent<T>();
     }
 }

@@ -10,6 +10,8 @@ using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Input;
 using Spokes.Game.Race.Screens;
 
+using static Spokes.Game.Tests.UiTestServices;
+
 namespace Spokes.Game.Tests.Race.Races;
 
 /// <summary>
@@ -67,31 +69,17 @@ public sealed class FlowFixture : IDisposable
         World.GetModule<UiModule>().DefaultFont = UiFont.CreateFallback();
         var config = new UiConfig().Add<PlayerInput>("ui/player-input").Add<RaceScreen>("ui/race").Add<TutorialControlScreen>("ui/tutorial-control")
             .Add<TutorialScreen>("ui/tutorial").Add<StartScreen>("ui/start").Add<FinishScreen>("ui/finish");
-        var serviceInstaller = new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new AddressableLoadProvider(), new ObjectInstantiateProvider() });
-        var builder = new ContainerBuilder();
-        builder.RegisterInstance(World);
-        builder.RegisterInstance(World.Tasks);
-        builder.RegisterInstance(World.Scenes);
-        builder.RegisterInstance(World.Assets);
-        builder.RegisterInstance(World.Options);
-        serviceInstaller.Install(builder);
-        new DatabaseManagerInstaller().Install(builder);
-        new LevelsManagerInstaller { _levelsConfig = new LevelsConfig() }.Install(builder);
-        new AssetsManagerInstaller().Install(builder);
-        new DataManagerInstaller().Install(builder);
-        new UiManagerInstaller { _uiConfig = config }.Install(builder);
-        Resolver = builder.Build();
-        serviceInstaller.Construct(Resolver);
+        Resolver = UiTestServices.Build(World,
+            [
+                new DatabaseManagerInstaller(), new LevelsManagerInstaller { _levelsConfig = new LevelsConfig() }, new AssetsManagerInstaller(),
+                new DataManagerInstaller(), new UiManagerInstaller { _uiConfig = config },
+            ],
+            withOptions: true);
         Manager = Resolver.Resolve<UiManager>();
         Data = Resolver.Resolve<DataManager>();
         Levels = Resolver.Resolve<LevelsManager>();
         foreach (int order in new[] { 1, 2, 3, 10 })
-        {
-            SceneObject node = World.CreateObject("Layer " + order);
-            node.AddComponent<RectTransform>();
-            node.AddComponent<UiContainer>()._layerOrder = order;
-            Resolver.InjectGameObject(node);
-        }
+            Layer(World, Resolver, order);
     }
 
     public World World { get; }
@@ -104,13 +92,7 @@ public sealed class FlowFixture : IDisposable
 
     public LevelsManager Levels { get; }
 
-    public T Show<T>(int layer) where T : UiElement
-    {
-        Task<T?> request = Manager.ShowUiElement<T>(layer);
-        World.RunUntil(() => request.IsCompleted, 30);
-        Assert.True(request.IsCompleted, "request never completed");
-        return request.GetAwaiter().GetResult()!;
-    }
+    public T Show<T>(int layer) where T : UiElement => UiTestServices.Show<T>(World, Manager, layer);
 
     /// <summary>Runs whole seconds of game time (60 frames a second).</summary>
     public void Seconds(float seconds) => World.RunFrames((int)MathF.Round(seconds * 60f));
@@ -128,11 +110,5 @@ public sealed class FlowFixture : IDisposable
         element.label = UiFactory.Label(UiFactory.Fill(row, "Nick"), "Searching", 20f, Engine.Mathematics.Color.White);
         element.flag = UiFactory.Fill(row, "Flag").SceneObject.AddComponent<Image>();
         return element;
-    }
-
-    private static T Element<T>(SceneObject root) where T : UiElement, new()
-    {
-        root.AddComponent<RectTransform>();
-        return root.AddComponent<T>();
     }
 }

@@ -8,6 +8,8 @@ using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Input;
 using Spokes.Game.Race.Screens;
 
+using static Spokes.Game.Tests.UiTestServices;
+
 namespace Spokes.Game.Tests.Race.Screens;
 
 /// <summary>A headless world with the UI manager, one layer of each order the race uses and bare race screens.</summary>
@@ -39,26 +41,10 @@ public sealed class ScreensFixture : IDisposable
         var config = new UiConfig().Add<PlayerInput>("ui/player-input").Add<TutorialControlScreen>("ui/tutorial-control")
             .Add<TutorialScreen>("ui/tutorial").Add<RaceScreen>("ui/race");
         Instantiate = new AddressableInstantiateProvider();
-        var serviceInstaller = new AssetsServiceInstaller(new IAssetsProvider[] { Instantiate, new AddressableLoadProvider(), new ObjectInstantiateProvider() });
-        var builder = new ContainerBuilder();
-        builder.RegisterInstance(World);
-        builder.RegisterInstance(World.Tasks);
-        builder.RegisterInstance(World.Scenes);
-        builder.RegisterInstance(World.Assets);
-        serviceInstaller.Install(builder);
-        new AssetsManagerInstaller().Install(builder);
-        new DataManagerInstaller().Install(builder);
-        new UiManagerInstaller { _uiConfig = config }.Install(builder);
-        Resolver = builder.Build();
-        serviceInstaller.Construct(Resolver);
+        Resolver = UiTestServices.Build(World, [new AssetsManagerInstaller(), new DataManagerInstaller(), new UiManagerInstaller { _uiConfig = config }], Instantiate);
         Manager = Resolver.Resolve<UiManager>();
         foreach (int order in new[] { 1, 2, 10 })
-        {
-            SceneObject node = World.CreateObject("Layer " + order);
-            node.AddComponent<RectTransform>();
-            node.AddComponent<UiContainer>()._layerOrder = order;
-            Resolver.InjectGameObject(node);
-        }
+            UiTestServices.Layer(World, Resolver, order);
     }
 
     public World World { get; }
@@ -69,23 +55,11 @@ public sealed class ScreensFixture : IDisposable
 
     public AddressableInstantiateProvider Instantiate { get; }
 
-    public T Show<T>(int layer) where T : UiElement
-    {
-        Task<T?> request = Manager.ShowUiElement<T>(layer);
-        World.RunUntil(() => request.IsCompleted, 30);
-        Assert.True(request.IsCompleted, "request never completed");
-        return request.GetAwaiter().GetResult()!;
-    }
+    public T Show<T>(int layer) where T : UiElement => UiTestServices.Show<T>(World, Manager, layer);
 
     public void Dispose()
     {
         Resolver.Dispose();
         World.Dispose();
-    }
-
-    private static T Element<T>(SceneObject root) where T : UiElement, new()
-    {
-        root.AddComponent<RectTransform>();
-        return root.AddComponent<T>();
     }
 }

@@ -21,48 +21,22 @@ public sealed class PlayerVehicleScreensTests : IDisposable
     public PlayerVehicleScreensTests()
     {
         var catalog = new AssetCatalog();
-        catalog.AddTemplate("ui/input", "Input", root => Element<PlayerInput>(root));
-        catalog.AddTemplate("ui/race", "Race", root => Element<RaceScreen>(root));
-        catalog.AddTemplate("ui/respawning", "Respawning", root => Element<RespawningScreen>(root));
+        catalog.AddTemplate("ui/input", "Input", root => UiTestServices.Element<PlayerInput>(root));
+        catalog.AddTemplate("ui/race", "Race", root => UiTestServices.Element<RaceScreen>(root));
+        catalog.AddTemplate("ui/respawning", "Respawning", root => UiTestServices.Element<RespawningScreen>(root));
         _world = World.CreateHeadless(catalog);
         var config = new UiConfig().Add<PlayerInput>("ui/input")
             .Add<RaceScreen>("ui/race").Add<RespawningScreen>("ui/respawning");
-        var assets = new AssetsServiceInstaller(new IAssetsProvider[]
-        {
-            new AddressableInstantiateProvider(), new AddressableLoadProvider(),
-            new ObjectInstantiateProvider(),
-        });
-        var builder = new ContainerBuilder();
-        builder.RegisterInstance(_world);
-        builder.RegisterInstance(_world.Tasks);
-        builder.RegisterInstance(_world.Scenes);
-        builder.RegisterInstance(_world.Assets);
-        assets.Install(builder);
-        new AssetsManagerInstaller().Install(builder);
-        new DataManagerInstaller().Install(builder);
-        new UiManagerInstaller { _uiConfig = config }.Install(builder);
-        _resolver = builder.Build();
-        assets.Construct(_resolver);
+        _resolver = UiTestServices.Build(_world, [new AssetsManagerInstaller(), new DataManagerInstaller(), new UiManagerInstaller { _uiConfig = config }]);
         _ui = _resolver.Resolve<UiManager>();
         foreach (int order in new[] { 1, 2 })
-        {
-            var node = _world.CreateObject("Layer " + order);
-            node.AddComponent<RectTransform>();
-            node.AddComponent<UiContainer>()._layerOrder = order;
-            _resolver.InjectGameObject(node);
-        }
+            UiTestServices.Layer(_world, _resolver, order);
     }
 
     public void Dispose()
     {
         _resolver.Dispose();
         _world.Dispose();
-    }
-
-    private static void Element<T>(SceneObject root) where T : UiElement, new()
-    {
-        root.AddComponent<RectTransform>();
-        root.AddComponent<T>();
     }
 
     private PlayerVehicle Car(string name)
