@@ -4,21 +4,42 @@ using RImage = Raylib_cs.Image;
 
 namespace Spokes.Engine.Platform;
 
-/// <summary>A sprite's pixels on the GPU, mipmapped; kept on the sprite and freed with it.</summary>
+/// <summary>
+/// A sprite's pixels on the GPU; kept on the sprite and freed with it. Mipmaps are built the first time the
+/// sprite is drawn shrunk, since most sprites are drawn at or above their size and building them costs start-up.
+/// </summary>
 internal sealed class RaylibSpriteTexture : IDisposable
 {
-    private RaylibSpriteTexture(Texture2D texture) => Texture = texture;
+    private RaylibSpriteTexture(Texture2D texture) => _texture = texture;
 
-    public Texture2D Texture { get; private set; }
+    // Drawn below this share of its size, a sprite gets mipmaps; above it plain filtering shows no difference.
+    private const float MinifiedScale = 0.8f;
 
-    /// <summary>The sprite's texture, uploaded the first time it is drawn.</summary>
-    public static Texture2D Of(Sprite sprite)
+    private Texture2D _texture;
+    private bool _mipmapped;
+
+    public Texture2D Texture => _texture;
+
+    /// <summary>The sprite's texture for a draw at the given scale (drawn pixels over source pixels).</summary>
+    public static Texture2D Of(Sprite sprite, float scale)
+    {
+        RaylibSpriteTexture uploaded = Uploaded(sprite);
+        if (scale < MinifiedScale && !uploaded._mipmapped)
+        {
+            uploaded._mipmapped = true;
+            Raylib.GenTextureMipmaps(ref uploaded._texture);
+            Raylib.SetTextureFilter(uploaded._texture, TextureFilter.Trilinear);
+        }
+        return uploaded._texture;
+    }
+
+    private static RaylibSpriteTexture Uploaded(Sprite sprite)
     {
         if (sprite.PainterData is RaylibSpriteTexture uploaded)
-            return uploaded.Texture;
+            return uploaded;
         var texture = new RaylibSpriteTexture(Upload(sprite));
         sprite.PainterData = texture;
-        return texture.Texture;
+        return texture;
     }
 
     private static unsafe Texture2D Upload(Sprite sprite)
@@ -36,15 +57,14 @@ internal sealed class RaylibSpriteTexture : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 
     public void Dispose()
     {
-        if (Texture.Id != 0 && Raylib.IsWindowReady())
-            Raylib.UnloadTexture(Texture);
-        Texture = default;
+        if (_texture.Id != 0 && Raylib.IsWindowReady())
+            Raylib.UnloadTexture(_texture);
+        _texture = default;
     }
 }
