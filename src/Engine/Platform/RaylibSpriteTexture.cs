@@ -20,15 +20,27 @@ internal sealed class RaylibSpriteTexture : IDisposable
 
     public Texture2D Texture => _texture;
 
+    /// <summary>The sprite's texture for a draw of its uv region into a screen rectangle.</summary>
+    public static Texture2D Of(Sprite sprite, UiRect rect, UiRect uv)
+    {
+        float sourceWidth = MathF.Abs(uv.Width) * sprite.Width;
+        float sourceHeight = MathF.Abs(uv.Height) * sprite.Height;
+        float scale = MathF.Min(sourceWidth > 0f ? MathF.Abs(rect.Width) / sourceWidth : 1f, sourceHeight > 0f ? MathF.Abs(rect.Height) / sourceHeight : 1f);
+        return Of(sprite, scale);
+    }
+
     /// <summary>The sprite's texture for a draw at the given scale (drawn pixels over source pixels).</summary>
     public static Texture2D Of(Sprite sprite, float scale)
     {
         RaylibSpriteTexture uploaded = Uploaded(sprite);
         if (scale < MinifiedScale && !uploaded._mipmapped)
         {
+            // PERF: the levels are made on the CPU and uploaded with the base; the GPU's own mipmap pass costs a
+            // shader build of its own on software drivers, far more than halving a small sprite a few times.
             uploaded._mipmapped = true;
-            Raylib.GenTextureMipmaps(ref uploaded._texture);
-            Raylib.SetTextureFilter(uploaded._texture, TextureFilter.Trilinear);
+            Texture2D mipmapped = Upload(sprite, mipmaps: true);
+            Raylib.UnloadTexture(uploaded._texture);
+            uploaded._texture = mipmapped;
         }
         return uploaded._texture;
     }
@@ -37,12 +49,12 @@ internal sealed class RaylibSpriteTexture : IDisposable
     {
         if (sprite.PainterData is RaylibSpriteTexture uploaded)
             return uploaded;
-        var texture = new RaylibSpriteTexture(Upload(sprite));
+        var texture = new RaylibSpriteTexture(Upload(sprite, mipmaps: false));
         sprite.PainterData = texture;
         return texture;
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite)
+    private static unsafe Texture2D Upload(Sprite sprite, bool mipmaps)
     {
         Texture2D texture;
         fixed (byte* data = sprite.Pixels)
@@ -55,9 +67,20 @@ internal sealed class RaylibSpriteTexture : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
+            if (mipmaps)
+            {
+                // The levels are grown in a native copy: the library reallocates the pixels it mipmaps.
+                RImage copy = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref copy);
+                texture = Raylib.LoadTextureFromImage(copy);
+                Raylib.UnloadImage(copy);
+            }
+            else
+            {
+                texture = Raylib.LoadTextureFromImage(image);
+            }
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }
 

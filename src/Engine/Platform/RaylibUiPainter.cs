@@ -62,10 +62,7 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void DrawSprite(Sprite sprite, UiRect rect, UiRect uv, UColor tint)
     {
-        float sourceWidth = MathF.Abs(uv.Width) * sprite.Width;
-        float sourceHeight = MathF.Abs(uv.Height) * sprite.Height;
-        float scale = MathF.Min(sourceWidth > 0f ? MathF.Abs(rect.Width) / sourceWidth : 1f, sourceHeight > 0f ? MathF.Abs(rect.Height) / sourceHeight : 1f);
-        Texture2D texture = RaylibSpriteTexture.Of(sprite, scale);
+        Texture2D texture = RaylibSpriteTexture.Of(sprite, rect, uv);
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         Raylib.DrawTexturePro(texture, source, Flip(rect), Vector2.Zero, 0f, Convert(tint));
     }
