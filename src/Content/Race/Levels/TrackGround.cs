@@ -10,15 +10,10 @@ namespace Spokes.Content.Race.Levels;
 public sealed class TrackGround
 {
     private const float Spacing = 3f;
-    // The land and the scenery ask for thousands of points; a flat grid of the samples answers each from a few cells.
-    private const float CellSize = 24f;
+    // The land and the scenery ask for tens of thousands of points, many far from the road: the samples stand in
+    // a flat k-d tree (each range's middle splits it, across x then z by turns) that answers each in a few steps.
     private readonly List<Vector3> _points = new();
-    private readonly int[] _cellStart;
-    private readonly int[] _cellPoints;
-    private readonly int _columns;
-    private readonly int _rows;
-    private readonly float _minX;
-    private readonly float _minZ;
+    private readonly int[] _tree;
 
     public TrackGround(LevelLayout layout, SplinePath[] splines)
     {
@@ -42,20 +37,10 @@ public sealed class TrackGround
         Center = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Z + max.Z) * 0.5f);
         Extent = MathF.Max(max.X - min.X, max.Z - min.Z);
 
-        bool any = _points.Count > 0;
-        _minX = any ? min.X : 0f;
-        _minZ = any ? min.Z : 0f;
-        _columns = any ? (int)((max.X - min.X) / CellSize) + 1 : 1;
-        _rows = any ? (int)((max.Z - min.Z) / CellSize) + 1 : 1;
-        _cellStart = new int[_columns * _rows + 1];
-        _cellPoints = new int[_points.Count];
-        for (int i = 0; i < _points.Count; i++)
-            _cellStart[CellOf(_points[i]) + 1]++;
-        for (int c = 0; c < _columns * _rows; c++)
-            _cellStart[c + 1] += _cellStart[c];
-        int[] fill = (int[])_cellStart.Clone();
-        for (int i = 0; i < _points.Count; i++)
-            _cellPoints[fill[CellOf(_points[i])]++] = i;
+        _tree = new int[_points.Count];
+        for (int i = 0; i < _tree.Length; i++)
+            _tree[i] = i;
+        Split(0, _tree.Length, 0);
     }
 
     /// <summary>The ground samples, in the order they were taken.</summary>
@@ -72,51 +57,54 @@ public sealed class TrackGround
     {
         if (_points.Count == 0)
             return (MathF.Sqrt(float.MaxValue), 0f);
-        // Rings of cells around the point's cell, out to where no nearer sample can lie; on a tie the earlier
-        // sample wins, as a walk over all of them in order would have it.
+        // On a tie the earlier sample wins, as a walk over all of them in order would have it.
         float best = float.MaxValue;
         int bestIndex = int.MaxValue;
-        int cx = (int)MathF.Floor((at.X - _minX) / CellSize);
-        int cz = (int)MathF.Floor((at.Z - _minZ) / CellSize);
-        int farthest = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(_columns - 1 - cx)), Math.Max(Math.Abs(cz), Math.Abs(_rows - 1 - cz)));
-        for (int ring = 0; ring <= farthest; ring++)
-        {
-            for (int z = cz - ring; z <= cz + ring; z++)
-            {
-                if (z < 0 || z >= _rows)
-                    continue;
-                bool edgeRow = z == cz - ring || z == cz + ring;
-                int step = edgeRow ? 1 : 2 * ring;
-                for (int x = cx - ring; x <= cx + ring; x += Math.Max(step, 1))
-                {
-                    if (x < 0 || x >= _columns)
-                        continue;
-                    int cell = z * _columns + x;
-                    for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
-                    {
-                        int i = _cellPoints[k];
-                        Vector3 p = _points[i];
-                        float dx = p.X - at.X, dz = p.Z - at.Z;
-                        float d = dx * dx + dz * dz;
-                        if (d < best || (d == best && i < bestIndex))
-                        {
-                            best = d;
-                            bestIndex = i;
-                        }
-                    }
-                }
-            }
-            float reach = ring * CellSize;
-            if (bestIndex != int.MaxValue && best < reach * reach)
-                break;
-        }
+        Search(0, _tree.Length, 0, at, ref best, ref bestIndex);
         return (MathF.Sqrt(best), _points[bestIndex].Y);
     }
 
-    private int CellOf(Vector3 p)
+    private void Split(int from, int to, int depth)
     {
-        int x = Math.Clamp((int)((p.X - _minX) / CellSize), 0, _columns - 1);
-        int z = Math.Clamp((int)((p.Z - _minZ) / CellSize), 0, _rows - 1);
-        return z * _columns + x;
+        if (to - from < 2)
+            return;
+        bool alongX = (depth & 1) == 0;
+        Array.Sort(_tree, from, to - from, Comparer<int>.Create((a, b) =>
+        {
+            int order = alongX ? _points[a].X.CompareTo(_points[b].X) : _points[a].Z.CompareTo(_points[b].Z);
+            return order != 0 ? order : a.CompareTo(b);
+        }));
+        int middle = (from + to) / 2;
+        Split(from, middle, depth + 1);
+        Split(middle + 1, to, depth + 1);
+    }
+
+    private void Search(int from, int to, int depth, Vector3 at, ref float best, ref int bestIndex)
+    {
+        if (from >= to)
+            return;
+        int middle = (from + to) / 2;
+        int i = _tree[middle];
+        Vector3 p = _points[i];
+        float dx = p.X - at.X, dz = p.Z - at.Z;
+        float d = dx * dx + dz * dz;
+        if (d < best || (d == best && i < bestIndex))
+        {
+            best = d;
+            bestIndex = i;
+        }
+        float across = (depth & 1) == 0 ? at.X - p.X : at.Z - p.Z;
+        if (across < 0f)
+        {
+            Search(from, middle, depth + 1, at, ref best, ref bestIndex);
+            if (across * across <= best)
+                Search(middle + 1, to, depth + 1, at, ref best, ref bestIndex);
+        }
+        else
+        {
+            Search(middle + 1, to, depth + 1, at, ref best, ref bestIndex);
+            if (across * across <= best)
+                Search(from, middle, depth + 1, at, ref best, ref bestIndex);
+        }
     }
 }
