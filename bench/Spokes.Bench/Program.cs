@@ -19,6 +19,7 @@ internal static class Program
         ["save-write-frame"] = SaveWriteFrameBench.Run,
         ["render-vs-raw"] = RenderVsRawBench.Run,
         ["bare-window"] = BareWindowBench.Run,
+        ["race-step"] = RaceStepBench.Run,
     };
 
     private static int Main(string[] args)

@@ -46,7 +46,17 @@ internal static class Program
         }
         using GameHost host = started;
         if (options.Autoplay)
-            AutoplayDriver.Attach(host.World);
+        {
+            try
+            {
+                AutoplayDriver.Attach(host.World, options.AutoplayHold);
+            }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
         if (options.QuitWhenInteractive)
             FirstInteractiveFrame.Attach(host.World);
         if (options.Scene is not null)

@@ -31,26 +31,48 @@ public sealed class AutoplayDriver : Component
     private bool _down;
     private double _lastPress = -10d;
     private double _wait;
+    private string? _hold;
+    private bool _holding;
+    private double _momentSince = -1d;
+
+    /// <summary>The moments a run can be held at.</summary>
+    public static readonly string[] Moments = { "search", "countdown", "race", "nitro", "trick", "results" };
+
+    /// <summary>Whether the game is held still at the asked moment.</summary>
+    public bool IsHolding => _holding;
 
     /// <summary>The pointer the driver moves.</summary>
     public FakePointerDevice Pointer => _pointer;
 
     /// <summary>Adds the driver to the run: the simulated pointer replaces the mouse.</summary>
-    public static AutoplayDriver Attach(World world)
+    public static AutoplayDriver Attach(World world, string? hold = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (hold is not null && Array.IndexOf(Moments, hold) < 0)
+            throw new ArgumentException("--autoplay-hold takes one of: " + string.Join(", ", Moments));
         var input = world.GetModule<InputModule>();
         IPointerDevice? mouse = input.FindDevice("Mouse");
         if (mouse is not null)
             input.RemoveDevice(mouse);
         var driver = world.Scenes.Persistent.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
         driver._pointer = input.AddDevice(new FakePointerDevice("Mouse"));
+        driver._hold = hold;
         return driver;
     }
 
     protected override void Update()
     {
         if (_ui is null && !TryFindUi())
+            return;
+        if (_holding || (_hold is not null && MomentHeld(_ui!)))
+        {
+            // Held still: game time stands, the pointer is left alone.
+            _holding = true;
+            Time.TimeScale = 0f;
+            return;
+        }
+        // Settling into the moment: the results are not tapped away meanwhile.
+        if (_momentSince >= 0d && _hold == "results")
             return;
         if (_steps.Count > 0)
         {
@@ -120,6 +142,31 @@ public sealed class AutoplayDriver : Component
             return;
         }
         Ride();
+    }
+
+    // The asked moment, once it has lasted long enough to look settled (poses blended, the view widened).
+    private bool MomentHeld(UiManager ui)
+    {
+        PlayerBike? player = FindPlayer();
+        bool now = _hold switch
+        {
+            "search" => ui.GetUiElement<StartScreen>() is { } s && s.playerInfoElements.Length > 2 && s.playerInfoElements[2].label?.Text != s.playerInfoElements[3].label?.Text,
+            "countdown" => ui.GetUiElement<StartScreen>() is { countdown: { } c } && c.numbers.Length > 2 && c.numbers[1].ActiveSelf,
+            "race" => player is { IsActive: true, IsFlying: false } && player.Progress > 0.12f && ui.GetUiElement<TutorialScreen>() is null,
+            "nitro" => player is { IsNitroActive: true } && ui.GetUiElement<TutorialScreen>() is null,
+            "trick" => player is { IsFlying: true, IsNitroActive: false } && player.TrickName.Length > 0,
+            "results" => ui.GetUiElement<FinishScreen>() is { CanContinue: true },
+            _ => false,
+        };
+        if (!now)
+        {
+            _momentSince = -1d;
+            return false;
+        }
+        if (_momentSince < 0d)
+            _momentSince = Time.Time;
+        double settle = _hold switch { "nitro" => 0.9d, "trick" => 0.25d, "countdown" => 0.3d, "results" => 0.8d, _ => 0d };
+        return Time.Time - _momentSince >= settle;
     }
 
     private void Ride()

@@ -60,6 +60,7 @@ public sealed class UiDemoPack : IContentPack
         foreach ((string, string, int, int, string) card in _cards)
             BuildCard(content.SceneObject.CreateChild(card.Item1), card);
         scroll.HorizontalNormalizedPosition = 0f;
+        BuildScrollHints(row, scroll);
 
         BuildControls(panel);
         BuildButtons(panel, title);
@@ -175,6 +176,61 @@ public sealed class UiDemoPack : IContentPack
         Label caption = play.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         int taps = 0;
         playButton.Clicked += () => caption.Text = "GO! x" + ++taps;
+    }
+
+    // The row holds more cards than it shows: each edge with cards beyond it fades them out under a round
+    // arrow that moves the row by one card.
+    private static void BuildScrollHints(RectTransform row, ScrollRect scroll)
+    {
+        var hints = row.SceneObject.AddComponent<ScrollHints>();
+        hints.scroll = scroll;
+        hints.step = 300f + 28f;
+        hints.before = ScrollHint(row, hints, -1);
+        hints.after = ScrollHint(row, hints, 1);
+    }
+
+    private static SceneObject ScrollHint(RectTransform row, ScrollHints hints, int direction)
+    {
+        float side = direction > 0 ? 1f : 0f;
+        RectTransform hint = UiFactory.Node(row.SceneObject, direction > 0 ? "More Right" : "More Left", new Vector2(side, 0.5f), Vector2.Zero, new Vector2(170, 370), new Vector2(side, 0.5f));
+        RectTransform fade = UiFactory.Fill(hint.SceneObject, "Fade");
+        Image fadeImage = fade.SceneObject.AddComponent<Image>();
+        fadeImage.Sprite = EdgeFade(direction);
+        fadeImage.RaycastTarget = false;
+
+        RectTransform badge = UiFactory.Node(hint.SceneObject, "Arrow", new Vector2(side, 0.5f), new Vector2(direction > 0 ? -14f : 14f, 0f), new Vector2(76, 76), new Vector2(side, 0.5f));
+        UiFactory.Panel(badge, UiStyle.Ink, 38f, new Color(0.1f, 0.2f, 0.4f, 0.25f), 5f);
+        RectTransform chevron = UiFactory.Node(badge.SceneObject, "Chevron", new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44));
+        UiFactory.Icon(chevron, Chevron(direction), UiStyle.TextOnColour).RaycastTarget = false;
+        badge.SceneObject.AddComponent<UiButton>().Clicked += () => hints.Step(direction);
+        return hint.SceneObject;
+    }
+
+    // The panel's white, clear toward the row's middle and solid at its edge.
+    private static Sprite EdgeFade(int direction)
+    {
+        const int width = 64;
+        var painter = new SpritePainter(width, 4);
+        painter.Fill(_ => -1f, q =>
+        {
+            float t = Math.Clamp(q.X / (width - 1), 0f, 1f);
+            float solid = direction > 0 ? t : 1f - t;
+            return UiStyle.Panel.WithAlpha(MathF.Min(1f, solid * 1.25f));
+        });
+        return painter.ToSprite(direction > 0 ? "fade-right" : "fade-left");
+    }
+
+    private static Sprite Chevron(int direction)
+    {
+        const float size = 64f;
+        var painter = new SpritePainter((int)size, (int)size);
+        float back = direction > 0 ? size * 0.38f : size * 0.62f;
+        float tip = direction > 0 ? size * 0.66f : size * 0.34f;
+        Func<Vector2, float> shape = Sdf.Union(
+            Sdf.Segment(new Vector2(back, size * 0.2f), new Vector2(tip, size * 0.5f), size * 0.13f),
+            Sdf.Segment(new Vector2(tip, size * 0.5f), new Vector2(back, size * 0.8f), size * 0.13f));
+        painter.Fill(shape, Color.White);
+        return painter.ToSprite(direction > 0 ? "chevron-right" : "chevron-left");
     }
 
     private static Sprite SkyGradient()

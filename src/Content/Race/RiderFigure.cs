@@ -66,15 +66,29 @@ public sealed class RiderFigure
             .Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 0.16f, 0.2f), style.Shorts)
             .Capsule(new Vector3(0f, 0.06f, 0.03f), ChestAt - HipsAt - new Vector3(0f, 0.06f, 0f), 0.13f, style.Jersey)
             .Build());
+        // A neck from inside the shoulders into the head, so the head sits on the body instead of above it.
+        Vector3 headOnChest = HeadAt - ChestAt;
         paint(f.Chest.SceneObject, new MeshKit()
             .Box(new Vector3(0f, 0f, 0f), new Vector3(ShoulderWidth * 2f + 0.06f, 0.14f, 0.2f), style.Jersey)
             .Box(new Vector3(0f, 0.02f, 0.101f), new Vector3(0.12f, 0.09f, 0.005f), style.Number)
+            .Capsule(new Vector3(0f, 0.04f, 0.03f), headOnChest - new Vector3(0f, 0.06f, 0.02f), 0.045f, style.Skin, 6)
             .Build());
-        paint(f.Head.SceneObject, new MeshKit()
-            .Ball(new Vector3(0f, 0.03f, 0f), 0.11f, style.Skin)
-            .Ball(new Vector3(0f, 0.07f, -0.015f), 0.13f, style.Helmet, 8, 4)
-            .Box(new Vector3(0f, 0.03f, 0.1f), new Vector3(0.16f, 0.04f, 0.04f), style.Visor)
-            .Build());
+        // The head hangs a little below its joint so it meets the neck; the helmet caps it, and the glasses
+        // are two thin lenses lying on the face, turned to follow its curve.
+        var face = new Vector3(0f, -0.01f, 0f);
+        const float headRadius = 0.105f;
+        var head = new MeshKit()
+            .Ball(face, headRadius, style.Skin)
+            .Ball(face + new Vector3(0f, 0.04f, -0.015f), headRadius + 0.02f, style.Helmet, 8, 4);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float yaw = side * 0.42f;
+            const float eyes = 0.015f;
+            float round = MathF.Sqrt(headRadius * headRadius - eyes * eyes) - 0.008f;
+            var lens = new Vector3(MathF.Sin(yaw) * round, eyes, MathF.Cos(yaw) * round);
+            head.Box(face + lens, new Vector3(0.068f, 0.034f, 0.012f), style.Visor, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        }
+        paint(f.Head.SceneObject, head.Build());
 
         f.Arms = new Transform[2][];
         f.Legs = new Transform[2][];

@@ -38,6 +38,9 @@ public sealed class GameOptions
     /// <summary>Log the time to the first frame that awaits the player, then quit (for the start-up bench).</summary>
     public bool QuitWhenInteractive { get; set; }
 
+    /// <summary>With autoplay: the moment at which the game is held still, for screenshots.</summary>
+    public string? AutoplayHold { get; set; }
+
     /// <summary>Text of the options, for the README and --help.</summary>
     public const string Usage = """
         Options:
@@ -51,6 +54,8 @@ public sealed class GameOptions
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
+          --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, race, nitro,
+                               trick, results) so a later --screenshot shows it
           --help               show this text
         """;
 
@@ -75,6 +80,10 @@ public sealed class GameOptions
                 case "--scene": options.Scene = Next(); break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--quit-when-interactive": options.QuitWhenInteractive = true; break;
+                case "--autoplay-hold":
+                    options.Autoplay = true;
+                    options.AutoplayHold = Next();
+                    break;
                 case "--size":
                     string[] parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240)

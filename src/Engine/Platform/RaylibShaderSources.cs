@@ -72,7 +72,9 @@ internal static class RaylibShaderSources
             vec3 s = c.xyz / c.w * 0.5 + 0.5;
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0)
                 return 1.0;
-            float bias = mix(0.0035, 0.0009, facing);
+            // The light's depth spans 300 m (150 m either side of its focus): the bias is a few centimetres, so
+            // a shadow starts where the wheel or foot touches the ground instead of a metre away from it.
+            float bias = mix(0.06, 0.015, facing) / 300.0;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
             {

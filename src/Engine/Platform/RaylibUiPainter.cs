@@ -69,6 +69,9 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void DrawGlyph(UiFont font, int codepoint, float pixelSize, Vector2 lineTopLeft, UColor color)
     {
+        // A faded-out label needs no atlas of its size.
+        if (color.A <= 0f)
+            return;
         int size = Quantize(pixelSize);
         Font atlas = RaylibFontAtlases.Of(font, size);
         float drawSize = MathF.Abs(pixelSize - size) < 0.5f ? size : pixelSize;
@@ -108,10 +111,14 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     private static int Quantize(float pixelSize)
     {
-        int size = Math.Max(4, (int)MathF.Round(pixelSize));
+        // A world label right in front of the camera would ask for an atlas thousands of pixels high, more than
+        // the GPU holds; past the cap the glyphs are drawn scaled up from the largest atlas.
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 4, MaxAtlasSize);
         // Big sizes come in steps of 4 px so zooming world labels do not build an atlas per frame.
         return size <= 64 ? size : (size + 2) / 4 * 4;
     }
+
+    private const int MaxAtlasSize = 384;
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f), 6, 24);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Content;
+using Spokes.Content.Demos;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
@@ -56,5 +57,34 @@ public class UiDemoSceneTests
         Assert.True(settings.Max.X < upgrades.X, settings + " vs " + upgrades);
         Assert.True(settings.Max.Y < cards.Y, settings + " vs " + cards);
         Assert.True(upgrades.Max.Y < cards.Y, upgrades + " vs " + cards);
+    }
+
+    // The last card is cut at the row's edge on purpose; the hints say the row goes on and follow the scroll.
+    [Fact]
+    public void TheCardRowShowsWhichWayItScrollsAndItsArrowsMoveIt()
+    {
+        using World world = LoadDemo(1920, 1080);
+        Transform canvas = world.Scenes.GetSceneByName("UI Demo")!.RootObjects.First(o => o.Name == "Canvas").Transform;
+        SceneObject row = canvas.Find("Panel/Bikes")!.SceneObject;
+        var hints = row.GetComponent<ScrollHints>()!;
+        ScrollRect scroll = hints.scroll!;
+        SceneObject before = canvas.Find("Panel/Bikes/More Left")!.SceneObject;
+        SceneObject after = canvas.Find("Panel/Bikes/More Right")!.SceneObject;
+        Assert.Equal((false, true), (before.ActiveSelf, after.ActiveSelf));
+
+        hints.Step(1);
+        world.RunFrames(2);
+        Assert.InRange(scroll.HorizontalNormalizedPosition, 0.01f, 0.99f);
+        Assert.Equal((true, true), (before.ActiveSelf, after.ActiveSelf));
+
+        for (int i = 0; i < 10; i++)
+            hints.Step(1);
+        world.RunFrames(2);
+        Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 3);
+        Assert.Equal((true, false), (before.ActiveSelf, after.ActiveSelf));
+        // The hints sit over the row's ends, inside it.
+        UiRect rowRect = ScreenRect(world, "Panel/Bikes");
+        UiRect hint = ScreenRect(world, "Panel/Bikes/More Left");
+        Assert.True(hint.X >= rowRect.X - 0.5f && hint.Max.X <= rowRect.Max.X + 0.5f, hint + " vs " + rowRect);
     }
 }

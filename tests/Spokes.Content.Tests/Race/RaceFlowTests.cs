@@ -8,6 +8,8 @@ using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Foundation.Ui;
+using Spokes.Game.Foundation.Fundamentals;
+using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Races;
@@ -52,6 +54,13 @@ public sealed class RaceFlowTests : IDisposable
         Assert.All(start.playerInfoElements, r => Assert.NotEqual(StartScreenBuilder.SearchingText, r.label!.Text));
         Assert.Equal(4, start.playerInfoElements.Select(r => r.label!.Text).Distinct().Count());
         Assert.All(race.bikes, b => Assert.False(b.IsActive));
+        // Every racer rides with the player bike's top speed and drive.
+        var catalogue = Resolve<BikesManager>();
+        Assert.True(World.RunUntil(() => catalogue.GameplayBike is not null, 60));
+        float speed = catalogue.GameplayBike!.GetAttribute<ParametersTag, MoveSpeedAttribute>()!.Value;
+        float drive = catalogue.GameplayBike.GetAttribute<ParametersTag, AccelerationAttribute>()!.Value;
+        Assert.True(drive > 500f, "the bike's acceleration is not in force units");
+        Assert.All(race.bikes, b => Assert.Equal((speed, drive), (b.MaxSpeed, b.Acceleration)));
 
         // The tap counts on the press; the racers stay on the grid until "GO!", three seconds later.
         Vector3 grid = race.bikes[1].Transform.Position;
@@ -136,9 +145,17 @@ public sealed class RaceFlowTests : IDisposable
         MainMenuScreen? menu = ui.GetUiElement<MainMenuScreen>();
         Assert.NotNull(menu);
         Assert.All(next.bikes, b => Assert.False(b.IsActive));
+
+        // A speed point bought in the menu rides in the race that follows.
+        Assert.True(catalogue.TryUpgradeStat(UpgradeType.Speed, null), "no speed point to buy");
+        World.RunFrames(5);
+        float upgraded = catalogue.GameplayBike!.GetAttribute<ParametersTag, MoveSpeedAttribute>()!.Value;
+        Assert.True(upgraded > speed);
         Press(menu._playButton);
         Assert.True(World.RunUntil(() => ui.GetUiElement<StartScreen>() is not null, 60), "Play opened no start screen");
         Assert.Null(ui.GetUiElement<MainMenuScreen>());
+        World.RunFrames(5);
+        Assert.All(next.bikes, b => Assert.Equal(upgraded, b.MaxSpeed));
     }
 
     // A tap in the middle of a button, through the pointer.

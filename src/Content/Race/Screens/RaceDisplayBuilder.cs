@@ -55,7 +55,7 @@ public static class RaceDisplayBuilder
         RaceScreensPack.Quiet(UiFactory.Panel(speed, UiStyle.Blue, UiStyle.CardRadius, UiStyle.PanelShadow, 8f));
         screen.speedLabel = Text(UiFactory.Fill(speed.SceneObject, "Value", 0f, 0f, 0f, 44f), "0", 84f, UiStyle.TextOnColour, title);
         screen.speedLabel.ShadowColor = UiStyle.TextShadow;
-        Text(UiFactory.Node(speed.SceneObject, "Unit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 40f)), "KM/H", 28f, UiStyle.TextOnColour, title);
+        Text(UiFactory.Node(speed.SceneObject, "Unit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 40f)), "SPEED", 28f, UiStyle.TextOnColour, title);
     }
 
     private static Label Text(RectTransform node, string text, float size, Color color, UiFont font)

@@ -40,7 +40,8 @@ public static class StartScreenBuilder
         for (int i = 0; i < Rows; i++)
             screen.playerInfoElements[i] = Row(card.SceneObject, i, unknown, title);
 
-        RectTransform prompt = UiFactory.Node(root, "Tap To Start", new Vector2(0.5f), new Vector2(0f, -340f), new Vector2(900f, 110f));
+        // Under the card's group, so the prompt goes with the card when the countdown begins.
+        RectTransform prompt = UiFactory.Node(panel.SceneObject, "Tap To Start", new Vector2(0.5f, 0f), new Vector2(0f, -75f), new Vector2(900f, 110f));
         screen.tapTextGroup = Quiet(prompt.SceneObject);
         screen.tapTextGroup.Alpha = 0f;
         Label tap = Text(prompt, "Tap to start", UiStyle.TitleSize, UiStyle.TextOnColour, title);
@@ -71,9 +72,9 @@ public static class StartScreenBuilder
         RectTransform row = UiFactory.Node(card, "Row " + index, new Vector2(0.5f, 1f), new Vector2(0f, -180f - 114f * index), new Vector2(780f, 100f));
         RaceScreensPack.Quiet(UiFactory.Panel(row, index == 0 ? Color.FromHex("#FFF4DC") : UiStyle.Card, UiStyle.CardRadius));
         var element = row.SceneObject.AddComponent<PlayerInfoElement>();
-        RectTransform flag = UiFactory.Node(row.SceneObject, "Flag", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(104f, 78f));
+        RectTransform flag = UiFactory.Node(row.SceneObject, "Flag", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(104f, 78f), new Vector2(0.5f));
         element.flag = RaceScreensPack.Quiet(UiFactory.Icon(flag, unknown));
-        RectTransform name = UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(580f, 90f), new Vector2(0f, 0.5f));
+        RectTransform name = UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(560f, 90f), new Vector2(0f, 0.5f));
         element.label = UiFactory.Label(name, SearchingText, UiStyle.BodySize * 1.2f, index == 0 ? UiStyle.Ink : UiStyle.InkSoft, TextAnchor.MiddleLeft, title);
         element.label.RaycastTarget = false;
         return element;

@@ -41,17 +41,33 @@ public static class TrackScenery
     public static SceneObject Funnel(SplinePath road, float radius, float length, bool intoPipe)
     {
         const int segments = 16;
+        // The half-pipe's white shell, grown from nothing where the walls are flat to its full thickness where
+        // the pipe begins, so the pipe's edge continues into the funnel instead of standing out over the grass.
+        const float shell = 0.35f;
+        // The full profile runs on a little past the road's end, straight along its last direction: where the
+        // road and the pipe meet at an angle, the overlap covers the slit that would open in the far wall.
+        const float overlap = 2f;
         double total = road.Length;
-        int rings = Math.Max(2, (int)MathF.Ceiling(length / 1.5f) + 1);
+        int rings = Math.Max(2, (int)MathF.Ceiling(length / 1.5f) + 1) + 1;
         var b = new MeshBuilder();
-        int[,] index = new int[rings, segments + 1];
+        b.EnsureSubMeshes(2);
+        int[,] inner = new int[rings, segments + 1];
+        int[,] outer = new int[rings, segments + 1];
+        int[,] rimInner = new int[rings, 2];
+        int[,] rimOuter = new int[rings, 2];
         for (int j = 0; j < rings; j++)
         {
-            float t = (float)j / (rings - 1);
+            // The last ring at the pipe's side is the overlap's; the others spread over the funnel's length.
+            bool past = intoPipe ? j == rings - 1 : j == 0;
+            int along = intoPipe ? j : j - 1;
+            float t = past ? (intoPipe ? 1f : 0f) : (float)Math.Clamp(along, 0, rings - 2) / (rings - 2);
             double distance = intoPipe ? total - length * (1f - t) : length * t;
             float rise = ScalarMath.SmoothStep01(intoPipe ? t : 1f - t);
             SplineSample frame = road.Evaluate(distance / total);
+            if (past)
+                frame.position += frame.forward * (intoPipe ? overlap : -overlap);
             Vector3 axis = frame.position + frame.up * radius;
+            var uv = new Vector2(0f, (float)(distance * 0.25));
             for (int k = 0; k <= segments; k++)
             {
                 float a = MathF.PI + MathF.PI * k / segments;
@@ -60,22 +76,42 @@ public static class TrackScenery
                 Vector3 p = frame.position + frame.right * x + frame.up * y;
                 Vector3 inward = VectorMath.Normalize(axis - p);
                 Vector3 n = VectorMath.Normalize(Vector3.Lerp(frame.up, inward, rise));
-                index[j, k] = b.AddVertex(p, n, new Vector2((float)k / segments, (float)(distance * 0.25)), Color.White);
+                uv.X = (float)k / segments;
+                b.SetSubMesh(0);
+                inner[j, k] = b.AddVertex(p, n, uv, Color.White);
+                b.SetSubMesh(1);
+                Vector3 back = p - n * (shell * rise);
+                outer[j, k] = b.AddVertex(back, -n, uv, Color.White);
+                if (k == 0 || k == segments)
+                {
+                    int side = k == 0 ? 0 : 1;
+                    rimInner[j, side] = b.AddVertex(p, frame.up, uv, Color.White);
+                    rimOuter[j, side] = b.AddVertex(back, frame.up, uv, Color.White);
+                }
             }
         }
         for (int j = 0; j < rings - 1; j++)
         {
             for (int k = 0; k < segments; k++)
             {
-                b.AddTriangleFacingNormals(index[j, k], index[j + 1, k], index[j + 1, k + 1]);
-                b.AddTriangleFacingNormals(index[j, k], index[j + 1, k + 1], index[j, k + 1]);
+                b.SetSubMesh(0);
+                b.AddTriangleFacingNormals(inner[j, k], inner[j + 1, k], inner[j + 1, k + 1]);
+                b.AddTriangleFacingNormals(inner[j, k], inner[j + 1, k + 1], inner[j, k + 1]);
+                b.SetSubMesh(1);
+                b.AddTriangleFacingNormals(outer[j, k], outer[j + 1, k], outer[j + 1, k + 1]);
+                b.AddTriangleFacingNormals(outer[j, k], outer[j + 1, k + 1], outer[j, k + 1]);
+            }
+            for (int side = 0; side < 2; side++)
+            {
+                b.AddTriangleFacingNormals(rimInner[j, side], rimInner[j + 1, side], rimOuter[j + 1, side]);
+                b.AddTriangleFacingNormals(rimInner[j, side], rimOuter[j + 1, side], rimOuter[j, side]);
             }
         }
         SceneObject funnel = road.SceneObject.CreateChild(intoPipe ? "Funnel In" : "Funnel Out");
         funnel.Transform.Position = Vector3.Zero;
         funnel.Transform.Rotation = Quaternion.Identity;
         funnel.AddComponent(new MeshFilter { mesh = b.Build() });
-        funnel.AddComponent(new MeshRenderer()).SharedMaterial = PipeInside;
+        funnel.AddComponent(new MeshRenderer()).SharedMaterials = new[] { PipeInside, PipeShell };
         return funnel;
     }
 
@@ -112,6 +148,10 @@ public static class TrackScenery
         float h = 5.2f;
         kit.Box(new Vector3(-span / 2f, h / 2f, 0f), new Vector3(0.4f, h, 0.4f), post)
            .Box(new Vector3(span / 2f, h / 2f, 0f), new Vector3(0.4f, h, 0.4f), post);
+        // The arch's name says which line it marks; its banner says so on both faces.
+        string word = name.Contains("Finish", StringComparison.OrdinalIgnoreCase) ? "FINISH" : "START";
+        float letters = 0.62f;
+        Color ink;
         if (chequered)
         {
             int cells = 16;
@@ -124,11 +164,21 @@ public static class TrackScenery
                     kit.Box(new Vector3(-span / 2f + cell * (i + 0.5f), h - 0.35f - row * 0.5f, 0f), new Vector3(cell, 0.5f, 0.2f), c);
                 }
             }
+            // A white board over the squares' middle carries the word, so it reads against the pattern.
+            float board = MathF.Min(span - 0.8f, BannerLettering.Width(word, letters) + 0.8f);
+            kit.Box(new Vector3(0f, h - 0.6f, 0f), new Vector3(board, 0.9f, 0.26f), Color.FromHex("#FAFAFA"));
+            ink = Color.FromHex("#111111");
         }
         else
         {
             kit.Box(new Vector3(0f, h - 0.6f, 0f), new Vector3(span, 1f, 0.2f), banner);
+            ink = Color.FromHex("#FAFAFA");
         }
+        // Riders come from behind the arch's forward side; each face reads left to right for whoever faces it.
+        float face = chequered ? 0.13f : 0.1f;
+        letters = MathF.Min(letters, (span - 1.2f) / BannerLettering.Width(word, 1f));
+        BannerLettering.Add(kit, word, new Vector3(0f, h - 0.6f, -face), Vector3.UnitX, -Vector3.UnitZ, letters, 0.03f, ink);
+        BannerLettering.Add(kit, word, new Vector3(0f, h - 0.6f, face), -Vector3.UnitX, Vector3.UnitZ, letters, 0.03f, ink);
         Painter.Paint(arch, kit.Build());
         return arch;
     }

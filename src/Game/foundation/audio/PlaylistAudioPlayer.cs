@@ -65,8 +65,8 @@ public class PlaylistAudioPlayer : AudioPlayer
         if (track.RandomPitch)
             source.Pitch = track.Pitch - track.PitchAmplitude + (RandomSource.Shared.NextFloat() * 2f * track.PitchAmplitude);
         source.Play();
-        while (play == _playId && EngineObjects.IsAlive(source) && (source.IsPlaying || (source.IsPaused && IsPlayed)))
-            await tasks.NextFrame();
+        // PERF: one wait for the whole play, not a task a frame: a looping hum or the music plays for minutes.
+        await tasks.WaitWhile(() => play == _playId && EngineObjects.IsAlive(source) && (source.IsPlaying || (source.IsPaused && IsPlayed)));
         if (play != _playId)
             return;
         // A stopped track ends the run of tracks: only one that played out moves on by itself.

@@ -62,8 +62,8 @@ public class SingleAudioPlayer : AudioPlayer
             : data.Pitch;
         source.Loop = data.Loop;
         source.Play();
-        while (play == _playId && EngineObjects.IsAlive(source) && (source.IsPlaying || (source.IsPaused && IsPlayed)))
-            await tasks.NextFrame();
+        // PERF: one wait for the whole play, not a task a frame: a looping hum or the music plays for minutes.
+        await tasks.WaitWhile(() => play == _playId && EngineObjects.IsAlive(source) && (source.IsPlaying || (source.IsPaused && IsPlayed)));
         if (play == _playId)
             IsPlayed = false;
     }

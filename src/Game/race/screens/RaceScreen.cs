@@ -21,6 +21,8 @@ public class RaceScreen : AbstractScreen
     internal int _shownSpeed = int.MinValue;
     internal long _shownCentiseconds = long.MinValue;
     private readonly char[] _timeChars = new char[8];
+    private readonly string[] _minuteTexts = new string[6000];
+    private int _textsMinute = -1;
 
     public int PlayerPlace => _playerPlace;
 
@@ -67,7 +69,21 @@ public class RaceScreen : AbstractScreen
             return;
         _shownCentiseconds = centiseconds;
         if (timerLabel is not null)
-            timerLabel.Text = FormatTime(value);
+            timerLabel.Text = MinuteText(value);
+    }
+
+    // PERF: the text changes every physics step; a minute's 6000 texts are made at once when that minute first
+    // shows, so riding builds no string a step.
+    private string MinuteText(TimeSpan value)
+    {
+        int minute = Math.Abs(value.Minutes);
+        if (minute != _textsMinute)
+        {
+            _textsMinute = minute;
+            for (int i = 0; i < _minuteTexts.Length; i++)
+                _minuteTexts[i] = FormatTime(new TimeSpan(0, 0, minute, i / 100, i % 100 * 10));
+        }
+        return _minuteTexts[Math.Abs(value.Seconds) * 100 + Math.Abs(value.Milliseconds) / 10];
     }
 
     /// <summary>The "mm':'ss'.'ff" form of a span (negative spans show their size).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Races;
+using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Vehicle;
 using Spokes.Game.Tests.Race.Vehicle;
 
@@ -97,5 +98,35 @@ public class RaceControllerTests
         Assert.Null(race.Track);
         race.OnTrackReceiveHandler(f.Track);
         Assert.Same(f.Track, race.Track);
+    }
+}
+
+public class RaceControllerTeardownTests
+{
+    [Fact]
+    public void ALevelLeftWhileTheStartScreenIsOnItsWayKeepsNothingOnScreen()
+    {
+        using var f = new FlowFixture();
+        f.Show<Spokes.Game.Race.Input.PlayerInput>(1);
+        var race = f.World.CreateObject("Race").AddComponent(new RaceController());
+        race._uiManager = f.Manager;
+        race.OnInitializeRace();
+        race.SceneObject.SetActive(false);
+        f.World.RunFrames(5);
+        Assert.Null(f.Manager.GetUiElement<StartScreen>());
+        Assert.Null(race._startScreen);
+    }
+
+    [Fact]
+    public void ASecondPlayWhileTheStartScreenIsOnItsWayOpensOnlyOne()
+    {
+        using var f = new FlowFixture();
+        f.Show<Spokes.Game.Race.Input.PlayerInput>(1);
+        var race = f.World.CreateObject("Race").AddComponent(new RaceController());
+        race._uiManager = f.Manager;
+        race.OnInitializeRace();
+        race.OnInitializeRace();
+        f.World.RunFrames(5);
+        Assert.Single(f.Manager.UiContainers.SelectMany(c => c.Elements).OfType<StartScreen>());
     }
 }

@@ -1,0 +1,53 @@
+using Spokes.Content;
+using Spokes.Content.Automation;
+using Spokes.Engine.Platform;
+using Spokes.Engine.Scenes;
+using Spokes.Game.Race.Races;
+
+namespace Spokes.Bench;
+
+/// <summary>
+/// A whole race frame of the game: the player and three rivals riding a level with the race controller ranking
+/// them, the race display fed, the race camera following and the simulated player holding the pointer. One frame
+/// is one physics step. Reached the way a player would, from the start-up through the menu's Play and the
+/// countdown (level 1: no tutorial pauses the ride); riding itself should allocate nothing.
+/// </summary>
+internal static class RaceStepBench
+{
+    public static void Run()
+    {
+        string folder = Directory.CreateTempSubdirectory("spokes-bench-race").FullName;
+        try
+        {
+            using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Seed = 5, Level = 1 }, ContentCatalog.Create());
+            World world = host.World;
+            AutoplayDriver.Attach(world);
+            world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
+            RaceController? race = null;
+            bool riding = world.RunUntil(() => (race ??= Find(world)) is { IsStarted: true }, 3000);
+            if (!riding)
+            {
+                Console.WriteLine("race step: the race never started");
+                return;
+            }
+            Measure.Report("race, player and 3 rivals riding, frames", 240, () => world.RunFrame(), warmup: 120);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static RaceController? Find(World world)
+    {
+        foreach (Scene scene in world.Scenes.LoadedScenes)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                if (root.GetComponent<RaceController>() is { } race)
+                    return race;
+            }
+        }
+        return null;
+    }
+}
