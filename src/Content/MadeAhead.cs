@@ -15,14 +15,17 @@ internal static class MadeAhead
     private static readonly ConcurrentDictionary<string, Lazy<Task<object>>> _made = new(StringComparer.Ordinal);
 
     /// <summary>Adds a generated sprite under a key and starts making its pixels.</summary>
-    public static void AddSprite(AssetCatalog catalog, string key, Func<Sprite> make)
+    public static void AddSprite(AssetCatalog catalog, string key, Func<Sprite> make) => catalog.Add(key, Sprite(key, make));
+
+    /// <summary>Starts making a generated sprite's pixels; the loader gives a sprite of its own over them.</summary>
+    public static Func<Sprite> Sprite(string key, Func<Sprite> make)
     {
         Task<object> made = Start(key, make);
-        catalog.Add(key, () =>
+        return () =>
         {
             var sprite = (Sprite)made.GetAwaiter().GetResult();
-            return Sprite.FromPixels(sprite.Name, sprite.Width, sprite.Height, sprite.Pixels);
-        });
+            return Engine.UI.Sprite.FromPixels(sprite.Name, sprite.Width, sprite.Height, sprite.Pixels);
+        };
     }
 
     /// <summary>Adds a synthesised sound under a key and starts making its samples.</summary>

@@ -19,7 +19,11 @@ public sealed class UiContentPack : IContentPack
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.Add(UiModule.DefaultFontKey, () => UiFont.FromFile(Path.Combine(FontFolder, "Lato-Bold.ttf")));
         catalog.Add(TitleFontKey, () => UiFont.FromFile(Path.Combine(FontFolder, "Lato-Black.ttf")));
-        catalog.Add(UiModule.DefaultSpritesKey, CreateInlineSprites);
+        // The sprites shown inside text, made ahead like the icons (the loading screen's first label needs them).
+        Func<Sprite> coin = MadeAhead.Sprite("inline/coin", () => IconSprites.Coin(96));
+        Func<Sprite> star = MadeAhead.Sprite("inline/star", () => IconSprites.Star(true, 64));
+        Func<Sprite> bolt = MadeAhead.Sprite("inline/bolt", () => IconSprites.Bolt(64));
+        catalog.Add(UiModule.DefaultSpritesKey, () => new SpriteSet().Add(coin()).Add(star()).Add(bolt()));
         MadeAhead.AddSprite(catalog, "sprites/money", () => IconSprites.Coin());
         MadeAhead.AddSprite(catalog, "sprites/star", () => IconSprites.Star(true));
         MadeAhead.AddSprite(catalog, "sprites/star-empty", () => IconSprites.Star(false));
@@ -46,9 +50,4 @@ public sealed class UiContentPack : IContentPack
         ("flag-4", Color.FromHex("#84CC16"), Color.FromHex("#1E293B"), Color.FromHex("#84CC16")),
         ("flag-5", Color.FromHex("#38BDF8"), Color.FromHex("#FFFFFF"), Color.FromHex("#FB923C")),
     };
-
-    private static SpriteSet CreateInlineSprites() => new SpriteSet()
-        .Add(IconSprites.Coin(96))
-        .Add(IconSprites.Star(true, 64))
-        .Add(IconSprites.Bolt(64));
 }
