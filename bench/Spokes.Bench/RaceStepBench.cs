@@ -10,7 +10,8 @@ namespace Spokes.Bench;
 /// A whole race frame of the game: the player and three rivals riding a level with the race controller ranking
 /// them, the race display fed, the race camera following and the simulated player holding the pointer. One frame
 /// is one physics step. Reached the way a player would, from the start-up through the menu's Play and the
-/// countdown (level 1: no tutorial pauses the ride); riding itself should allocate nothing.
+/// countdown (level 1: no tutorial pauses the ride). Riding allocates nothing; events (pickups, rivals' lane
+/// changes, jumps) do, and the count of frames that allocate nothing shows how rare they are.
 /// </summary>
 internal static class RaceStepBench
 {
@@ -31,6 +32,16 @@ internal static class RaceStepBench
                 return;
             }
             Measure.Report("race, player and 3 rivals riding, frames", 240, () => world.RunFrame(), warmup: 120);
+            // Riding itself allocates nothing; what does is an event: a pickup flying in, a rival's new lane, a jump.
+            int frames = Measure.Scaled(600), quiet = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                world.RunFrame();
+                if (GC.GetAllocatedBytesForCurrentThread() == before)
+                    quiet++;
+            }
+            Console.WriteLine("race frames allocating nothing: " + quiet + " of " + frames);
         }
         finally
         {

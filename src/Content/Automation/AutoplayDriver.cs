@@ -36,7 +36,7 @@ public sealed class AutoplayDriver : Component
     private double _momentSince = -1d;
 
     /// <summary>The moments a run can be held at.</summary>
-    public static readonly string[] Moments = { "search", "countdown", "race", "nitro", "trick", "results" };
+    public static readonly string[] Moments = { "search", "countdown", "race", "nitro", "trick", "results", "win" };
 
     /// <summary>Whether the game is held still at the asked moment.</summary>
     public bool IsHolding => _holding;
@@ -72,7 +72,7 @@ public sealed class AutoplayDriver : Component
             return;
         }
         // Settling into the moment: the results are not tapped away meanwhile.
-        if (_momentSince >= 0d && _hold == "results")
+        if (_momentSince >= 0d && _hold is "results" or "win")
             return;
         if (_steps.Count > 0)
         {
@@ -156,6 +156,7 @@ public sealed class AutoplayDriver : Component
             "nitro" => player is { IsNitroActive: true } && ui.GetUiElement<TutorialScreen>() is null,
             "trick" => player is { IsFlying: true, IsNitroActive: false } && player.TrickName.Length > 0,
             "results" => ui.GetUiElement<FinishScreen>() is { CanContinue: true },
+            "win" => ui.GetUiElement<FinishScreen>() is { CanContinue: true, PlayerPlace: 0 },
             _ => false,
         };
         if (!now)
@@ -165,7 +166,7 @@ public sealed class AutoplayDriver : Component
         }
         if (_momentSince < 0d)
             _momentSince = Time.Time;
-        double settle = _hold switch { "nitro" => 0.9d, "trick" => 0.25d, "countdown" => 0.3d, "results" => 0.8d, _ => 0d };
+        double settle = _hold switch { "nitro" => 0.6d, "trick" => 0.25d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
         return Time.Time - _momentSince >= settle;
     }
 

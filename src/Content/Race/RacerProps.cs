@@ -27,22 +27,22 @@ public static class RacerProps
         for (int side = -1; side <= 1; side += 2)
         {
             SceneObject cone = boosters.CreateChild(side < 0 ? "BoosterL" : "BoosterR");
-            cone.Transform.LocalPosition = new Vector3(0.12f * side, 0f, 0f);
+            cone.Transform.LocalPosition = new Vector3(0.16f * side, 0f, 0f);
             Painter.Paint(cone, new MeshKit()
-                .Tube(new Vector3(0f, 0f, 0.15f), new Vector3(0f, 0f, -0.22f), 0.075f, Color.FromHex("#3A4150"), 8)
-                .Tube(new Vector3(0f, 0f, -0.2f), new Vector3(0f, 0f, -0.27f), 0.09f, Color.FromHex("#22B8F0"), 8)
+                .Tube(new Vector3(0f, 0f, 0.15f), new Vector3(0f, 0f, -0.26f), 0.09f, Color.FromHex("#3A4150"), 8)
+                .Tube(new Vector3(0f, 0f, -0.24f), new Vector3(0f, 0f, -0.32f), 0.11f, Color.FromHex("#22B8F0"), 8)
                 .Build().FlatShaded());
             SceneObject flame = cone.CreateChild("NitroFlame");
-            flame.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);
+            flame.Transform.LocalPosition = new Vector3(0f, 0f, -0.34f);
             flame.Transform.LocalRotation = RotationMath.FromEuler(0f, 180f, 0f);
             flames.Add(flame.AddComponent(new ParticleSystem
             {
                 looping = true,
-                rateOverTime = 60f,
-                startLifetime = new FloatRange(0.2f, 0.3f),
-                startSpeed = new FloatRange(3f, 5f),
-                startSize = new FloatRange(0.22f, 0.3f),
-                endSize = 0.1f,
+                rateOverTime = 70f,
+                startLifetime = new FloatRange(0.25f, 0.4f),
+                startSpeed = new FloatRange(4f, 6.5f),
+                startSize = new FloatRange(0.3f, 0.42f),
+                endSize = 0.12f,
                 startColor = Color.FromHex("#7FE3FF"),
                 startColorAlt = Color.FromHex("#2F7DE1"),
                 endColor = new Color(1f, 1f, 1f, 0f),

@@ -55,7 +55,7 @@ public sealed class GameOptions
           --autoplay           a simulated player taps, steers and races on its own
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
           --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, race, nitro,
-                               trick, results) so a later --screenshot shows it
+                               trick, results, win) so a later --screenshot shows it
           --help               show this text
         """;
 

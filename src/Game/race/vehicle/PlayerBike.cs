@@ -29,6 +29,8 @@ public class PlayerBike : VehicleBase
     public const string TwistedLegsParameter = "TwistedLegs";
     public const string TurboItem = "Turbo";
     public const string SubscribeRoutine = "PlayerInputSubscribe";
+    public const string BoosterRoutine = "Booster";
+    public const string RigRoutine = "RigBlend";
     public const float OffsetLimit = 5f;
     public const float BoosterTime = 0.25f;
     public const float RigBlendTime = 0.15f;
@@ -81,10 +83,16 @@ public class PlayerBike : VehicleBase
     private bool _isFinished;
     private bool _nitroRequest;
     private bool _isSwitching;
-    private int _rigBlend;
+    private bool _boosterScaling;
+    private readonly Func<bool> _isBoosterScaling;
     private PhysicsModule? _physicsModule;
 
-    public PlayerBike() => _onCollected = OnCollected;
+    public PlayerBike()
+    {
+        _onCollected = OnCollected;
+        // A routine stopped by a disable never ends by itself: the wait ends with it.
+        _isBoosterScaling = () => _boosterScaling && IsAlive && IsActiveAndEnabled;
+    }
 
     public float NitroAmount => _nitroAmount;
 
@@ -210,36 +218,51 @@ public class PlayerBike : VehicleBase
         }
     }
 
-    public async Task ShowBuster(bool value)
+    /// <summary>Scales the boosters in (switched on first) or out (switched off at the end) over 0.25 s of game time.</summary>
+    public Task ShowBuster(bool value)
     {
         if (boosters is null)
+            return Task.CompletedTask;
+        StopRoutine(BoosterRoutine);
+        _boosterScaling = true;
+        StartRoutine(BoosterRoutine, ScaleBoosters(value));
+        // PERF: one wait for the whole scale, not a task a frame.
+        return World.Tasks.WaitWhile(_isBoosterScaling);
+    }
+
+    /// <summary>Blends a rig layer's weight to 1 or 0 over 0.15 s; a newer blend takes over.</summary>
+    public void RigEnable(Rig? rigLayer, bool value)
+    {
+        if (rigLayer is null)
             return;
+        StopRoutine(RigRoutine);
+        StartRoutine(RigRoutine, BlendRig(rigLayer, value));
+    }
+
+    private IEnumerator ScaleBoosters(bool value)
+    {
+        Transform shown = boosters!;
         float start = value ? 0f : 1f;
         float end = value ? 1f : 0f;
         if (value)
-            boosters.SceneObject.SetActive(true);
+            shown.SceneObject.SetActive(true);
         float t = BoosterTime;
         while (t > 0f)
         {
             float s = Math.Clamp(t / BoosterTime, 0f, 1f);
             float a = 3f * s * s - 2f * s * s * s;
-            boosters.LocalScale = Vector3.One * (start * a + end * (1f - a));
-            await World.Tasks.NextFrame();
-            if (!IsAlive || !EngineObjects.IsAlive(boosters))
-                return;
+            shown.LocalScale = Vector3.One * (start * a + end * (1f - a));
+            yield return null;
             t -= Time.DeltaTime;
         }
-        boosters.LocalScale = Vector3.One * end;
+        shown.LocalScale = Vector3.One * end;
         if (!value)
-            boosters.SceneObject.SetActive(false);
+            shown.SceneObject.SetActive(false);
+        _boosterScaling = false;
     }
 
-    /// <summary>Blends a rig layer's weight to 1 or 0 over 0.15 s; a newer blend takes over.</summary>
-    public async Task RigEnable(Rig? rigLayer, bool value)
+    private IEnumerator BlendRig(Rig rigLayer, bool value)
     {
-        if (rigLayer is null)
-            return;
-        int blend = ++_rigBlend;
         float start = rigLayer.weight;
         float end = value ? 1f : 0f;
         float t = RigBlendTime;
@@ -248,9 +271,7 @@ public class PlayerBike : VehicleBase
             float s = Math.Clamp(t / RigBlendTime, 0f, 1f);
             float a = 3f * s * s - 2f * s * s * s;
             rigLayer.weight = start * a + end * (1f - a);
-            await World.Tasks.NextFrame();
-            if (!IsAlive || blend != _rigBlend)
-                return;
+            yield return null;
             t -= Time.DeltaTime;
         }
         rigLayer.weight = end;
@@ -398,7 +419,7 @@ public class PlayerBike : VehicleBase
             while (true)
             {
                 animator?.SetBool(NitroFlyParameter, value);
-                RigEnable(PedalRig, !value).Forget();
+                RigEnable(PedalRig, !value);
                 await TurnNitro(value);
                 if (!IsAlive)
                     return;
@@ -430,7 +451,7 @@ public class PlayerBike : VehicleBase
             _trickName = r == 1 ? SpreadLegsParameter : TwistedLegsParameter;
             animator?.SetBool(other, false);
             animator?.SetBool(_trickName, true);
-            RigEnable(PedalRig, false).Forget();
+            RigEnable(PedalRig, false);
             IsAlignment = true;
             return;
         }
@@ -447,7 +468,7 @@ public class PlayerBike : VehicleBase
         IsAlignment = false;
         if (_trickName.Length == 0)
             return;
-        RigEnable(PedalRig, true).Forget();
+        RigEnable(PedalRig, true);
         animator?.SetBool(SpreadLegsParameter, false);
         animator?.SetBool(TwistedLegsParameter, false);
     }

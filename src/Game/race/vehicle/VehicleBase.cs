@@ -162,7 +162,8 @@ public class VehicleBase : Component
 
     public void OnTrackReceiveHandler(object? value)
     {
-        if (value is not Track track)
+        // The registry still holds the track of a level that was unloaded until the new one publishes its own.
+        if (value is not Track track || !track.IsAlive)
             return;
         Track = track;
         OnTrackReceived();
