@@ -33,7 +33,7 @@ internal static class RaceStepBench
             }
             Measure.Report("race, player and 3 rivals riding, frames", 240, () => world.RunFrame(), warmup: 120);
             // Riding itself allocates nothing; what does is an event: a pickup flying in, a rival's new lane, a jump.
-            int frames = Math.Max(1, Measure.Scaled(600)), quiet = 0;
+            int frames = Measure.Scaled(600), quiet = 0;
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();

@@ -132,7 +132,7 @@ internal static unsafe class RenderVsRawBench
 
         public void DrawSprite(Sprite sprite, UiRect rect, UiRect uv, EColor tint)
         {
-            Texture2D texture = RaylibSpriteTexture.Of(sprite);
+            Texture2D texture = RaylibSpriteTexture.Of(sprite, rect, uv);
             var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
             Calls.Add(h => Raylib.DrawTexturePro(texture, source, Flip(rect, h), Vector2.Zero, 0f, C(tint)));
         }

@@ -30,7 +30,8 @@ public sealed class SoundPack : IContentPack
         catalog.Add(Keys[5], () => Beep("countdown-beep", 660f, 0.22f));
         catalog.Add(Keys[6], () => Beep("countdown-go", 990f, 0.55f));
         catalog.Add(Keys[7], Click);
-        catalog.Add(Keys[8], Music);
+        // The music takes the longest to synthesise; it is made on a worker while the game starts.
+        MadeAhead.AddClip(catalog, Keys[8], Music);
     }
 
     // Whole cycles of every partial and of the wobble fit in one second, so the loop has no seam.

@@ -35,7 +35,7 @@ public sealed class FirstInteractiveFrame : Component
         {
             // This frame's drawing has been presented by now: the screen was on it.
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Log.Info(LogPrefix + ms.ToString("F0", CultureInfo.InvariantCulture) + " (frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture) + ")");
+            Log.Info(LogPrefix + ms.ToString("F0", CultureInfo.InvariantCulture) + " (frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture) + ", jit " + System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms for " + System.Runtime.JitInfo.GetCompiledMethodCount().ToString(CultureInfo.InvariantCulture) + " methods)");
             World.RequestQuit();
             Enabled = false;
             return;

@@ -48,9 +48,7 @@ internal static class MenuKit
     {
         var button = node.AddComponent<Button>();
         node.AddComponent<InteractableClickResizeEffect>()._interactable = button;
-        var player = new InteractableSingleAudioPlayer { _interactable = button, _key = AudioPack.UiClick };
-        node.AddComponent(new MenuClickSource { _player = player });
-        node.AddComponent(player);
+        UiClickSound.Attach(button);
         return button;
     }
 

@@ -33,7 +33,7 @@ public sealed class RaceFlowPack : IContentPack
             config.speedCurve = (Curve)AssetCatalog.ReadJson(typeof(Curve), Path.Combine(catalog.ContentRoot, "race/speed-curve-tutorial.json"));
             return config;
         });
-        catalog.Add(UnknownFlagKey, () => RaceIcons.UnknownFlag());
+        MadeAhead.AddSprite(catalog, UnknownFlagKey, () => RaceIcons.UnknownFlag());
         for (int i = 0; i < PlaceSpriteKeys.Length; i++)
         {
             int place = i;

@@ -19,21 +19,25 @@ public sealed class UiContentPack : IContentPack
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.Add(UiModule.DefaultFontKey, () => UiFont.FromFile(Path.Combine(FontFolder, "Lato-Bold.ttf")));
         catalog.Add(TitleFontKey, () => UiFont.FromFile(Path.Combine(FontFolder, "Lato-Black.ttf")));
-        catalog.Add(UiModule.DefaultSpritesKey, CreateInlineSprites);
-        catalog.Add("sprites/money", () => IconSprites.Coin());
-        catalog.Add("sprites/star", () => IconSprites.Star(true));
-        catalog.Add("sprites/star-empty", () => IconSprites.Star(false));
-        catalog.Add("sprites/point-active", () => IconSprites.Point("active"));
-        catalog.Add("sprites/point-inactive", () => IconSprites.Point("inactive"));
-        catalog.Add("sprites/point-max", () => IconSprites.Point("max"));
-        catalog.Add("sprites/arrow", () => IconSprites.Arrow());
-        catalog.Add("sprites/check", () => IconSprites.Check());
-        catalog.Add("sprites/nitro", () => IconSprites.Bolt());
-        catalog.Add("sprites/bike-scout", () => IconSprites.Bike("scout", Color.FromHex("#E8453C")));
-        catalog.Add("sprites/bike-falcon", () => IconSprites.Bike("falcon", Color.FromHex("#2F7DE1")));
-        catalog.Add("sprites/bike-titan", () => IconSprites.Bike("titan", Color.FromHex("#8E44D9")));
+        // The sprites shown inside text, made ahead like the icons (the loading screen's first label needs them).
+        Func<Sprite> coin = MadeAhead.Sprite("inline/coin", () => IconSprites.Coin(96));
+        Func<Sprite> star = MadeAhead.Sprite("inline/star", () => IconSprites.Star(true, 64));
+        Func<Sprite> bolt = MadeAhead.Sprite("inline/bolt", () => IconSprites.Bolt(64));
+        catalog.Add(UiModule.DefaultSpritesKey, () => new SpriteSet().Add(coin()).Add(star()).Add(bolt()));
+        MadeAhead.AddSprite(catalog, "sprites/money", () => IconSprites.Coin());
+        MadeAhead.AddSprite(catalog, "sprites/star", () => IconSprites.Star(true));
+        MadeAhead.AddSprite(catalog, "sprites/star-empty", () => IconSprites.Star(false));
+        MadeAhead.AddSprite(catalog, "sprites/point-active", () => IconSprites.Point("active"));
+        MadeAhead.AddSprite(catalog, "sprites/point-inactive", () => IconSprites.Point("inactive"));
+        MadeAhead.AddSprite(catalog, "sprites/point-max", () => IconSprites.Point("max"));
+        MadeAhead.AddSprite(catalog, "sprites/arrow", () => IconSprites.Arrow());
+        MadeAhead.AddSprite(catalog, "sprites/check", () => IconSprites.Check());
+        MadeAhead.AddSprite(catalog, "sprites/nitro", () => IconSprites.Bolt());
+        MadeAhead.AddSprite(catalog, "sprites/bike-scout", () => IconSprites.Bike("scout", Color.FromHex("#E8453C")));
+        MadeAhead.AddSprite(catalog, "sprites/bike-falcon", () => IconSprites.Bike("falcon", Color.FromHex("#2F7DE1")));
+        MadeAhead.AddSprite(catalog, "sprites/bike-titan", () => IconSprites.Bike("titan", Color.FromHex("#8E44D9")));
         foreach ((string name, Color top, Color middle, Color bottom) in Flags)
-            catalog.Add("sprites/" + name, () => IconSprites.Flag(name, top, middle, bottom));
+            MadeAhead.AddSprite(catalog, "sprites/" + name, () => IconSprites.Flag(name, top, middle, bottom));
     }
 
     /// <summary>The striped flags opponents show, by sprite name.</summary>
@@ -46,9 +50,4 @@ public sealed class UiContentPack : IContentPack
         ("flag-4", Color.FromHex("#84CC16"), Color.FromHex("#1E293B"), Color.FromHex("#84CC16")),
         ("flag-5", Color.FromHex("#38BDF8"), Color.FromHex("#FFFFFF"), Color.FromHex("#FB923C")),
     };
-
-    private static SpriteSet CreateInlineSprites() => new SpriteSet()
-        .Add(IconSprites.Coin(96))
-        .Add(IconSprites.Star(true, 64))
-        .Add(IconSprites.Bolt(64));
 }

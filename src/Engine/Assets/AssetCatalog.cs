@@ -25,8 +25,25 @@ public sealed class AssetCatalog
     public Type? AssetType(string key) => _entries.TryGetValue(key, out Entry? e) ? e.Type : null;
 
     /// <summary>Adds a JSON configuration asset read from a file under <see cref="ContentRoot"/>.</summary>
-    public void AddJson<T>(string key, string relativePath) where T : class =>
+    public void AddJson<T>(string key, string relativePath) where T : class
+    {
         Add(key, typeof(T), () => ReadJson(typeof(T), Path.Combine(ContentRoot, relativePath)));
+        _entries[key].CanReadAhead = true;
+    }
+
+    /// <summary>
+    /// Starts reading every JSON asset on workers, so that the first load of each takes the object already read
+    /// (or waits for its read); later loads read the file again as usual. A game calls this as it starts, before
+    /// the window opens, since parsing the configuration is much of its start-up.
+    /// </summary>
+    public void ReadJsonAhead()
+    {
+        foreach (Entry entry in _entries.Values)
+        {
+            if (entry.CanReadAhead && entry.Ahead is null)
+                entry.Ahead = Task.Run(entry.Load);
+        }
+    }
 
     /// <summary>Adds a template.</summary>
     public void AddTemplate(string key, Template template)
@@ -63,7 +80,8 @@ public sealed class AssetCatalog
     {
         if (string.IsNullOrEmpty(key) || !_entries.TryGetValue(key, out Entry? entry))
             throw new KeyNotFoundException("No asset under key '" + key + "'");
-        return entry.Load() ?? throw new InvalidOperationException("Asset '" + key + "' loaded as nothing");
+        object? loaded = Interlocked.Exchange(ref entry.Ahead, null) is { } ahead ? ahead.GetAwaiter().GetResult() : entry.Load();
+        return loaded ?? throw new InvalidOperationException("Asset '" + key + "' loaded as nothing");
     }
 
     /// <summary>The scene definition behind a key.</summary>
@@ -85,5 +103,15 @@ public sealed class AssetCatalog
             throw new InvalidOperationException("Asset key added twice: " + key);
     }
 
-    private sealed record Entry(Type Type, Func<object> Load);
+    private sealed class Entry(Type type, Func<object> load)
+    {
+        public Type Type { get; } = type;
+
+        public Func<object> Load { get; } = load;
+
+        public bool CanReadAhead { get; set; }
+
+        // A read started ahead whose object no load has taken yet.
+        public Task<object>? Ahead;
+    }
 }

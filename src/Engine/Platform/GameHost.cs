@@ -18,9 +18,13 @@ public sealed class GameHost : IDisposable
     public GameHost(GameOptions options, AssetCatalog catalog)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        ArgumentNullException.ThrowIfNull(catalog);
         string dataFolder = DataFolder.Resolve(options.DataFolder);
         Directory.CreateDirectory(dataFolder);
         Log.OpenFile(Path.Combine(dataFolder, "logs", "spokes.log"));
+        // PERF: the configuration is parsed on workers while the window opens and the first scenes build.
+        if (!options.Headless)
+            catalog.ReadJsonAhead();
         try
         {
             IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(options.Width, options.Height);

@@ -62,7 +62,7 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void DrawSprite(Sprite sprite, UiRect rect, UiRect uv, UColor tint)
     {
-        Texture2D texture = RaylibSpriteTexture.Of(sprite);
+        Texture2D texture = RaylibSpriteTexture.Of(sprite, rect, uv);
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         Raylib.DrawTexturePro(texture, source, Flip(rect), Vector2.Zero, 0f, Convert(tint));
     }

@@ -98,10 +98,14 @@ public static class LevelScenery
         MeshData plane = MeshPrimitives.Plane(size, size, cells, cells);
         var vertices = (Vector3[])plane.Vertices.Clone();
         var colors = new Color[vertices.Length];
+        // The nearest road point of each of the land's many vertices is looked up on all cores; the draws of the
+        // random source below stay in vertex order, so the land is the same.
+        var nearest = new (float Distance, float Height)[vertices.Length];
+        Parallel.For(0, vertices.Length, i => nearest[i] = ground.Nearest(vertices[i] + center));
         for (int i = 0; i < vertices.Length; i++)
         {
             Vector3 v = vertices[i] + center;
-            (float d, float h) = ground.Nearest(v);
+            (float d, float h) = nearest[i];
             float lift = Math.Clamp((d - 12f) / 60f, 0f, 1f);
             v.Y = LandHeight(look, v, d, h) + random.Range(-0.05f, 0.05f);
             vertices[i] = v - center;

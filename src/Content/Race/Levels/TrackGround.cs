@@ -10,7 +10,10 @@ namespace Spokes.Content.Race.Levels;
 public sealed class TrackGround
 {
     private const float Spacing = 3f;
+    // The land and the scenery ask for tens of thousands of points, many far from the road: the samples stand in
+    // a flat k-d tree (each range's middle splits it, across x then z by turns) that answers each in a few steps.
     private readonly List<Vector3> _points = new();
+    private readonly int[] _tree;
 
     public TrackGround(LevelLayout layout, SplinePath[] splines)
     {
@@ -33,7 +36,15 @@ public sealed class TrackGround
         }
         Center = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Z + max.Z) * 0.5f);
         Extent = MathF.Max(max.X - min.X, max.Z - min.Z);
+
+        _tree = new int[_points.Count];
+        for (int i = 0; i < _tree.Length; i++)
+            _tree[i] = i;
+        Split(0, _tree.Length, 0);
     }
+
+    /// <summary>The ground samples, in the order they were taken.</summary>
+    internal IReadOnlyList<Vector3> Points => _points;
 
     /// <summary>The middle of the track's footprint, at height 0.</summary>
     public Vector3 Center { get; }
@@ -44,18 +55,56 @@ public sealed class TrackGround
     /// <summary>The flat distance from a point to the nearest ground point, and that ground point's height.</summary>
     public (float Distance, float Height) Nearest(Vector3 at)
     {
+        if (_points.Count == 0)
+            return (MathF.Sqrt(float.MaxValue), 0f);
+        // On a tie the earlier sample wins, as a walk over all of them in order would have it.
         float best = float.MaxValue;
-        float height = 0f;
-        foreach (Vector3 p in _points)
+        int bestIndex = int.MaxValue;
+        Search(0, _tree.Length, 0, at, ref best, ref bestIndex);
+        return (MathF.Sqrt(best), _points[bestIndex].Y);
+    }
+
+    private void Split(int from, int to, int depth)
+    {
+        if (to - from < 2)
+            return;
+        bool alongX = (depth & 1) == 0;
+        Array.Sort(_tree, from, to - from, Comparer<int>.Create((a, b) =>
         {
-            float dx = p.X - at.X, dz = p.Z - at.Z;
-            float d = dx * dx + dz * dz;
-            if (d < best)
-            {
-                best = d;
-                height = p.Y;
-            }
+            int order = alongX ? _points[a].X.CompareTo(_points[b].X) : _points[a].Z.CompareTo(_points[b].Z);
+            return order != 0 ? order : a.CompareTo(b);
+        }));
+        int middle = (from + to) / 2;
+        Split(from, middle, depth + 1);
+        Split(middle + 1, to, depth + 1);
+    }
+
+    private void Search(int from, int to, int depth, Vector3 at, ref float best, ref int bestIndex)
+    {
+        if (from >= to)
+            return;
+        int middle = (from + to) / 2;
+        int i = _tree[middle];
+        Vector3 p = _points[i];
+        float dx = p.X - at.X, dz = p.Z - at.Z;
+        float d = dx * dx + dz * dz;
+        if (d < best || (d == best && i < bestIndex))
+        {
+            best = d;
+            bestIndex = i;
         }
-        return (MathF.Sqrt(best), height);
+        float across = (depth & 1) == 0 ? at.X - p.X : at.Z - p.Z;
+        if (across < 0f)
+        {
+            Search(from, middle, depth + 1, at, ref best, ref bestIndex);
+            if (across * across <= best)
+                Search(middle + 1, to, depth + 1, at, ref best, ref bestIndex);
+        }
+        else
+        {
+            Search(middle + 1, to, depth + 1, at, ref best, ref bestIndex);
+            if (across * across <= best)
+                Search(from, middle, depth + 1, at, ref best, ref bestIndex);
+        }
     }
 }

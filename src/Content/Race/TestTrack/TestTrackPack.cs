@@ -20,7 +20,9 @@ public sealed class TestTrackPack : IContentPack
     public void Register(AssetCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddScene(SceneKey, "Test Track", scene => RaceRigBuilder.Build(scene, TestTrackBuilder.Build(scene, withScenery: true, withRacers: false), new RaceRigOptions()));
+        // Started alone it has none of the game's managers, so its racers ride on their own; the race itself runs
+        // on the levels, which the start-up loads with every manager in place.
+        catalog.AddScene(SceneKey, "Test Track", scene => TestTrackBuilder.Build(scene, withScenery: true));
         // Shots that hold a moment of the ride: --scene test-track-air, -pipe, -crash.
         catalog.AddScene(SceneKey + "-road", "Test Track", scene => TestTrackBuilder.Build(scene, true, chase: 1, shot: ShotMoment.Road));
         catalog.AddScene(SceneKey + "-air", "Test Track", scene => TestTrackBuilder.Build(scene, true, chase: 1, shot: ShotMoment.Air));

@@ -43,6 +43,33 @@ public class LevelContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void TheGroundLineFindsTheSameNearestSampleAsAWalkOverEveryOne(int level)
+    {
+        using var w = new LevelWorld(level);
+        var ground = new TrackGround(w.Layout, w.Track.splines);
+        var random = new Random(level);
+        float reach = ground.Extent * 0.5f + 400f;
+        var queries = new List<Vector3>();
+        for (int i = 0; i < 2000; i++)
+            queries.Add(ground.Center + new Vector3((random.NextSingle() * 2f - 1f) * reach, 0f, (random.NextSingle() * 2f - 1f) * reach));
+        // On a sample itself, and far outside the footprint.
+        queries.Add(ground.Points[ground.Points.Count / 2]);
+        queries.Add(ground.Center + new Vector3(5000f, 0f, -7000f));
+        foreach (Vector3 at in queries)
+        {
+            float best = float.MaxValue, height = 0f;
+            foreach (Vector3 p in ground.Points)
+            {
+                float d = (p.X - at.X) * (p.X - at.X) + (p.Z - at.Z) * (p.Z - at.Z);
+                if (d < best)
+                    (best, height) = (d, p.Y);
+            }
+            Assert.Equal((MathF.Sqrt(best), height), ground.Nearest(at));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void TrapsStandWhereARecoveredRacerCannotLandInThemAndLeaveFreeLanes(int level)
     {
         using var w = new LevelWorld(level);

@@ -2,16 +2,16 @@ using Spokes.Engine.Audio;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Audio;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Audio;
 
 /// <summary>
-/// Gives a menu button's click player one audio source shared by every menu button and kept for the whole
-/// run. Most menu buttons hide their own screen when clicked; a source on the button itself would be switched
-/// off before the click could sound.
+/// Gives a UI element's click player one audio source shared by every clickable element and kept for the whole
+/// run. Most buttons hide their own screen when clicked; a source on the button itself would be switched off
+/// before the click could sound.
 /// </summary>
-public sealed class MenuClickSource : Component
+public sealed class UiClickSource : Component
 {
-    public const string SourceName = "Menu Click Source";
+    public const string SourceName = "UI Click Source";
 
     internal InteractableSingleAudioPlayer? _player;
 
