@@ -65,22 +65,46 @@ public sealed class BallSocketJoint : Joint
 
     private protected override void Build(JWorld world, JBody body1, JBody body2, Vector3 worldAnchor)
     {
-        _socket = world.CreateConstraint<BallSocket>(body1, body2);
-        _socket.Initialize(worldAnchor.ToJ());
         Vector3 axis = Transform.TransformDirection(_axis);
-        if (axis.LengthSquared() < 1e-10f)
-            return;
-        axis = Vector3.Normalize(axis);
-        if (_swingLimit < 180f)
+        bool hasAxis = axis.LengthSquared() >= 1e-10f;
+        if (hasAxis)
+            axis = Vector3.Normalize(axis);
+        bool wantsCone = hasAxis && _swingLimit < 180f;
+        bool wantsTwist = hasAxis && _maxTwist - _minTwist < 360f;
+        // PERF: parked constraints between the same bodies, of the same kinds, are set up again in place.
+        bool reuse = IsLive(_socket, body1, body2)
+            && (wantsCone ? IsLive(_cone, body1, body2) : _cone is null)
+            && (wantsTwist ? IsLive(_twist, body1, body2) : _twist is null);
+        if (!reuse)
         {
-            _cone = world.CreateConstraint<ConeLimit>(body1, body2);
-            _cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, MathF.Max(0f, _swingLimit)));
+            Remove(world);
+            _socket = world.CreateConstraint<BallSocket>(body1, body2);
+            if (wantsCone)
+                _cone = world.CreateConstraint<ConeLimit>(body1, body2);
+            if (wantsTwist)
+                _twist = world.CreateConstraint<TwistAngle>(body1, body2);
         }
-        if (_maxTwist - _minTwist < 360f)
+        _socket!.Initialize(worldAnchor.ToJ());
+        _cone?.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, MathF.Max(0f, _swingLimit)));
+        _twist?.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(_minTwist, _maxTwist));
+        if (reuse)
         {
-            _twist = world.CreateConstraint<TwistAngle>(body1, body2);
-            _twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(_minTwist, _maxTwist));
+            Resume(_socket);
+            if (_cone is not null)
+                Resume(_cone);
+            if (_twist is not null)
+                Resume(_twist);
         }
+    }
+
+    private protected override void Park()
+    {
+        if (_socket is { IsValid: true })
+            _socket.IsEnabled = false;
+        if (_cone is { IsValid: true })
+            _cone.IsEnabled = false;
+        if (_twist is { IsValid: true })
+            _twist.IsEnabled = false;
     }
 
     private protected override void Remove(JWorld world)

@@ -25,6 +25,12 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> Shapes { get; } = new();
 
+    /// <summary>Its last body shapes, out of any body, placed again rather than remade while its size stays.</summary>
+    internal List<RigidBodyShape> SpareShapes { get; } = new();
+
+    /// <summary>Set when its size or kind changed, so the spare shapes no longer fit.</summary>
+    internal bool SpareShapesStale { get; set; }
+
     internal int TransformVersion { get; set; }
 
     /// <summary>The frame the shapes were last placed in (to notice a child collider moving within its body).</summary>
@@ -63,7 +69,11 @@ public abstract class Collider : Component
     protected override void OnDisable() => Module?.RemoveCollider(this);
 
     /// <summary>Rebuilds the shapes after a change of size or kind.</summary>
-    protected void Rebuild() => Module?.RebuildCollider(this);
+    protected void Rebuild()
+    {
+        SpareShapesStale = true;
+        Module?.RebuildCollider(this);
+    }
 
     /// <summary>Makes the physics shapes in the given frame.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into);

@@ -72,7 +72,22 @@ public sealed class HingeJoint : Joint
             axis = Transform.Right;
         axis = Vector3.Normalize(axis);
         AngularLimit limit = _useLimits ? AngularLimit.FromDegree(MathF.Min(_minAngle, _maxAngle), MathF.Max(_minAngle, _maxAngle)) : AngularLimit.Full;
+        // PERF: a parked hinge between the same bodies is set up again in place.
+        if (_hinge is not null && TryResume(_hinge, body1, body2, worldAnchor, axis, limit))
+            return;
+        Remove(world);
         _hinge = new JHinge(world, body1, body2, worldAnchor.ToJ(), axis.ToJ(), limit);
+    }
+
+    private protected override void Park()
+    {
+        if (_hinge is null)
+            return;
+        foreach (Constraint c in _hinge.Constraints)
+        {
+            if (c.IsValid)
+                c.IsEnabled = false;
+        }
     }
 
     private protected override void Remove(JWorld world)
@@ -85,5 +100,24 @@ public sealed class HingeJoint : Joint
                 world.Remove(c);
         }
         _hinge = null;
+    }
+
+    /// <summary>Sets the parked hinge's parts up from the new pose; false when one of them cannot be (it is rebuilt).</summary>
+    private static bool TryResume(JHinge hinge, JBody body1, JBody body2, Vector3 worldAnchor, Vector3 axis, AngularLimit limit)
+    {
+        foreach (Constraint c in hinge.Constraints)
+        {
+            if (!IsLive(c, body1, body2) || c is not (BallSocket or HingeAngle))
+                return false;
+        }
+        foreach (Constraint c in hinge.Constraints)
+        {
+            if (c is BallSocket socket)
+                socket.Initialize(worldAnchor.ToJ());
+            else if (c is HingeAngle angle)
+                angle.Initialize(axis.ToJ(), limit);
+            Resume(c);
+        }
+        return true;
     }
 }

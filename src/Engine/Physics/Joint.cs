@@ -25,6 +25,9 @@ public abstract class Joint : Component
 
     internal RigidBody? BuiltConnected { get; private set; }
 
+    /// <summary>The physics module holding this joint's switched-off constraints for reuse (null: none kept).</summary>
+    internal PhysicsModule? ParkedIn { get; set; }
+
     /// <summary>The body it ties to; null ties it to a fixed point in the world.</summary>
     public RigidBody? ConnectedBody
     {
@@ -56,6 +59,9 @@ public abstract class Joint : Component
     /// <inheritdoc />
     protected override void OnDisable() => Module?.RemoveJoint(this);
 
+    /// <inheritdoc />
+    protected override void OnDestroy() => ParkedIn?.DropParked(this);
+
     /// <summary>Builds it when both bodies are in the world; false to try again next step.</summary>
     internal bool TryBuild(JWorld world)
     {
@@ -76,12 +82,19 @@ public abstract class Joint : Component
         return true;
     }
 
-    /// <summary>Takes it out of the world.</summary>
-    internal void Unbuild(JWorld world)
+    /// <summary>
+    /// Takes it out of the world. Parked, its constraints stay in the library's world switched off, to be set up
+    /// again from the new pose when it is next built between the same bodies (a ragdoll switched on at each crash
+    /// then makes no new constraints).
+    /// </summary>
+    internal void Unbuild(JWorld world, bool park = false)
     {
         if (!IsBuilt)
             return;
-        Remove(world);
+        if (park)
+            Park();
+        else
+            Remove(world);
         IsBuilt = false;
         OwnBody = null;
         BuiltConnected = null;
@@ -90,6 +103,22 @@ public abstract class Joint : Component
     /// <summary>Makes the library's constraints between the two bodies, pivoting on a world point.</summary>
     private protected abstract void Build(JWorld world, JBody body1, JBody body2, Vector3 worldAnchor);
 
-    /// <summary>Removes the library's constraints.</summary>
+    /// <summary>Removes the library's constraints (parked ones too).</summary>
     private protected abstract void Remove(JWorld world);
+
+    /// <summary>Switches the library's constraints off, keeping them for the next build.</summary>
+    private protected abstract void Park();
+
+    /// <summary>Removes constraints kept parked (the joint is destroyed).</summary>
+    internal void DropParked(JWorld world) => Remove(world);
+
+    /// <summary>Sets a constraint on again after parking, its solver state cleared.</summary>
+    private protected static void Resume(Jitter2.Dynamics.Constraints.Constraint constraint)
+    {
+        constraint.ResetWarmStart();
+        constraint.IsEnabled = true;
+    }
+
+    private protected static bool IsLive(Jitter2.Dynamics.Constraints.Constraint? constraint, JBody body1, JBody body2) =>
+        constraint is { IsValid: true } && constraint.Body1 == body1 && constraint.Body2 == body2;
 }

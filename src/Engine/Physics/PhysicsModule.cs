@@ -37,6 +37,7 @@ public sealed class PhysicsModule : WorldModule
     private int _nextId;
     private bool _jointsPending;
     private bool _stepped;
+    private bool _detached;
 
     /// <summary>A physics world with the standard gravity and every layer touching every other.</summary>
     public PhysicsModule()
@@ -95,6 +96,9 @@ public sealed class PhysicsModule : WorldModule
 
     /// <summary>Collider pairs overlapping a trigger after the last step.</summary>
     public int TriggerPairCount => _triggers.Count;
+
+    /// <summary>Bodies in the physics library's world, parked ones and static colliders' included.</summary>
+    internal int LibraryBodyCount => _world.RigidBodies.Count;
 
     /// <summary>Shapes the broad phase tracks for movement each step (shapes of sleeping and static bodies are not).</summary>
     internal int ActiveShapeCount => _world.DynamicTree.Proxies.ActiveCount;
@@ -208,6 +212,7 @@ public sealed class PhysicsModule : WorldModule
     /// <inheritdoc />
     protected internal override void OnDetached()
     {
+        _detached = true;
         _world.Dispose();
     }
 
@@ -218,18 +223,20 @@ public sealed class PhysicsModule : WorldModule
         if (body.Id == 0)
             body.Id = ++_nextId;
         body.Module = this;
-        JBody physics = _world.CreateRigidBody();
-        physics.Tag = body;
-        physics.BeginCollide += a =>
+        JBody physics;
+        if (body.ParkedIn == this && body.ParkedBody is { IsValid: true } parked)
         {
-            if (a.Body1 == physics)
-                _contacts.OnBegin(a);
-        };
-        physics.EndCollide += a =>
+            // PERF: the body it had when last switched off, with its handlers; shapes and mass follow below.
+            physics = parked;
+            physics.MotionType = MotionType.Dynamic;
+        }
+        else
         {
-            if (a.Body1 == physics)
-                _contacts.OnEnd(a);
-        };
+            DropParked(body);
+            physics = CreateLibraryBody(body);
+        }
+        body.ParkedBody = null;
+        body.ParkedIn = null;
         body.PhysicsBody = physics;
         InsertSorted(_bodies, body);
         RefreshWriteOrder();
@@ -258,6 +265,24 @@ public sealed class PhysicsModule : WorldModule
         _jointsPending = true;
     }
 
+    /// <summary>A new library body for a body, its contact handlers on (apart, so a reused body makes no closure).</summary>
+    private JBody CreateLibraryBody(RigidBody body)
+    {
+        JBody physics = _world.CreateRigidBody();
+        physics.Tag = body;
+        physics.BeginCollide += a =>
+        {
+            if (a.Body1 == physics)
+                _contacts.OnBegin(a);
+        };
+        physics.EndCollide += a =>
+        {
+            if (a.Body1 == physics)
+                _contacts.OnEnd(a);
+        };
+        return physics;
+    }
+
     internal void RemoveBody(RigidBody body)
     {
         if (body.Module != this || body.PhysicsBody is not { } physics)
@@ -266,13 +291,20 @@ public sealed class PhysicsModule : WorldModule
         {
             Joint j = _joints[i];
             if (j.IsBuilt && (j.OwnBody == body || j.BuiltConnected == body))
-                j.Unbuild(_world);
+            {
+                j.Unbuild(_world, park: true);
+                j.ParkedIn = this;
+            }
         }
         _jointsPending = true;
         foreach (Collider c in body.Colliders)
             ForgetShapes(c, leaving: false);
-        physics.ClearShapes(MassInertiaUpdateMode.Preserve);
-        _world.Remove(physics);
+        RemoveShapes(physics);
+        // Kept for its next switch-on rather than removed: a static body without shapes or live constraints
+        // touches nothing and costs no step (a ragdoll switched on at each crash then builds no new bodies).
+        physics.MotionType = MotionType.Static;
+        body.ParkedBody = physics;
+        body.ParkedIn = this;
         body.PhysicsBody = null;
         body.Module = null;
         body.ClearPending();
@@ -343,9 +375,34 @@ public sealed class PhysicsModule : WorldModule
     {
         if (joint.Module != this)
             return;
-        joint.Unbuild(_world);
+        if (joint.IsBuilt)
+        {
+            joint.Unbuild(_world, park: true);
+            joint.ParkedIn = this;
+        }
         _joints.Remove(joint);
         joint.Module = null;
+    }
+
+    /// <summary>Removes a destroyed body's parked library body (and with it any constraints still on it).</summary>
+    internal void DropParked(RigidBody body)
+    {
+        if (body.ParkedIn != this)
+            return;
+        if (!_detached && body.ParkedBody is { IsValid: true } parked)
+            _world.Remove(parked);
+        body.ParkedBody = null;
+        body.ParkedIn = null;
+    }
+
+    /// <summary>Removes a destroyed joint's parked constraints.</summary>
+    internal void DropParked(Joint joint)
+    {
+        if (joint.ParkedIn != this)
+            return;
+        if (!_detached)
+            joint.DropParked(_world);
+        joint.ParkedIn = null;
     }
 
     internal void ResetJoint(Joint joint)
@@ -399,7 +456,7 @@ public sealed class PhysicsModule : WorldModule
             return;
         foreach (Collider c in body.Colliders)
             ForgetShapes(c, leaving: false);
-        physics.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(physics);
 
         Transform t = body.Transform;
         Vector3 position = t.Position;
@@ -426,9 +483,9 @@ public sealed class PhysicsModule : WorldModule
         foreach (Collider c in body.Colliders)
         {
             ShapeFrame frame = FrameIn(c, position, inverse, com);
-            c.BuiltFrame = frame;
             c.TransformVersion = FreshVersion(c.Transform);
-            c.BuildShapes(frame, c.Shapes);
+            PlaceShapes(c, frame);
+            c.BuiltFrame = frame;
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -450,6 +507,34 @@ public sealed class PhysicsModule : WorldModule
         physics.Orientation = rotation.ToJ();
         physics.Position = (position + Vector3.Transform(com, rotation)).ToJ();
         body.TransformVersion = FreshVersion(t);
+    }
+
+    /// <summary>
+    /// Gives a body's collider its shapes in a frame: its spare ones moved there when its size is unchanged
+    /// (PERF: a body rebuilt or switched on again makes no new shapes), else new ones.
+    /// </summary>
+    private static void PlaceShapes(Collider c, in ShapeFrame frame)
+    {
+        List<RigidBodyShape> spare = c.SpareShapes;
+        if (spare.Count > 0 && !c.SpareShapesStale && Vector3.DistanceSquared(frame.Scale, c.BuiltFrame.Scale) <= 1e-12f)
+        {
+            c.Shapes.AddRange(spare);
+            spare.Clear();
+            if (c.TryPlace(frame))
+                return;
+            c.Shapes.Clear();
+        }
+        spare.Clear();
+        c.SpareShapesStale = false;
+        c.BuildShapes(frame, c.Shapes);
+    }
+
+    /// <summary>Takes every shape off a library body, last first (PERF: the library's own clear copies its list).</summary>
+    private static void RemoveShapes(JBody physics)
+    {
+        var shapes = physics.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--)
+            physics.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
     private static ShapeFrame FrameIn(Collider c, Vector3 bodyPosition, Quaternion inverseBodyRotation, Vector3 com)
@@ -539,7 +624,7 @@ public sealed class PhysicsModule : WorldModule
         if (c.StaticBody is not { } physics)
             return;
         ForgetShapes(c, leaving);
-        physics.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(physics);
         _world.Remove(physics);
         c.StaticBody = null;
         _staticColliders.Remove(c);
@@ -553,6 +638,11 @@ public sealed class PhysicsModule : WorldModule
     {
         foreach (RigidBodyShape shape in c.Shapes)
             _owners.Remove(shape.ShapeId);
+        if (c.Body is not null)
+        {
+            c.SpareShapes.Clear();
+            c.SpareShapes.AddRange(c.Shapes);
+        }
         c.Shapes.Clear();
         _contacts.Forget(c, carry: !leaving);
         if (leaving)

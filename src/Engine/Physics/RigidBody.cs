@@ -32,6 +32,11 @@ public sealed class RigidBody : Component
 
     internal JBody? PhysicsBody { get; set; }
 
+    /// <summary>The library's body kept (static, without shapes) while this one is off, taken up again when it comes back.</summary>
+    internal JBody? ParkedBody { get; set; }
+
+    internal PhysicsModule? ParkedIn { get; set; }
+
     /// <summary>The colliders that move with it, in creation order.</summary>
     internal List<Collider> Colliders { get; } = new();
 
@@ -346,6 +351,9 @@ public sealed class RigidBody : Component
         }
         Module?.RemoveBody(this);
     }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => ParkedIn?.DropParked(this);
 
     internal void ClearPending()
     {
