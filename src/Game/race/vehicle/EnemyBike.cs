@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Mathematics;
@@ -21,6 +22,15 @@ public class EnemyBike : VehicleBase
     public const float InvincibleGap = 10f;
     public const float LabelShowDistance = 60f;
     public const float LabelHideDistance = 50f;
+
+    /// <summary>Along the track, how close the player must be for the rival to keep to its own side of it.</summary>
+    public const float GiveWayLength = 3f;
+
+    /// <summary>Sideways room the rival keeps from the player while they ride alongside.</summary>
+    public const float GiveWayWidth = 1.4f;
+
+    /// <summary>How far from the centre line giving way may take the rival.</summary>
+    public const float GiveWayEdge = 4f;
 
     private static readonly string[] _places = { "1st", "2nd", "3rd", "4th" };
 
@@ -88,6 +98,26 @@ public class EnemyBike : VehicleBase
             _targetPlaceAlpha = 0f;
     }
 
+    /// <summary>
+    /// The lane to steer for: the chosen one, unless the player rides alongside in between. Steering through the
+    /// player pinned both bikes together, each pressing toward its own lane; the rival now keeps its side until it
+    /// is clear ahead or behind, and then takes its lane.
+    /// </summary>
+    public float GiveWayOffset()
+    {
+        PlayerBike? player = playerBike;
+        if (player is null || !player.IsAlive || player.IsDead || !player.IsActive)
+            return Offset;
+        Vector3 toPlayer = player.Transform.Position - Transform.Position;
+        if (MathF.Abs(Vector3.Dot(toPlayer, SplineForward)) > GiveWayLength)
+            return Offset;
+        Vector3 right = Vector3.Cross(SplineUp, SplineForward);
+        float own = Vector3.Dot(Transform.Position - SplinePosition, right);
+        float theirs = own + Vector3.Dot(toPlayer, right);
+        float kept = own < theirs ? MathF.Min(Offset, theirs - GiveWayWidth) : MathF.Max(Offset, theirs + GiveWayWidth);
+        return kept == Offset ? Offset : Math.Clamp(kept, -GiveWayEdge, GiveWayEdge);
+    }
+
     public void UpdateGasFactor()
     {
         vehicleController.GravityMultiplayer = 1f;
@@ -143,6 +173,8 @@ public class EnemyBike : VehicleBase
         base.FixedUpdate();
         UpdateGasFactor();
     }
+
+    protected override float SteeringOffset => GiveWayOffset();
 
     private IEnumerator EaseOffset(float target, float duration)
     {
