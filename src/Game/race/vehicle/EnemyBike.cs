@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Collections;
 using Spokes.Engine.Diagnostics;
@@ -32,7 +33,14 @@ public class EnemyBike : VehicleBase
     /// <summary>How far from the centre line giving way may take the rival.</summary>
     public const float GiveWayEdge = 4f;
 
+    /// <summary>Half the width and height of a place's text in world units, with a little margin.</summary>
+    public const float LabelHalfWidth = 0.7f;
+    public const float LabelHalfHeight = 0.4f;
+
     private static readonly string[] _places = { "1st", "2nd", "3rd", "4th" };
+
+    // The enabled rivals of each world, so that a label can give way to one nearer the camera.
+    private static readonly ConditionalWeakTable<World, List<EnemyBike>> _rivalsByWorld = new();
 
     public PlayerBike? playerBike;
     public Label? placeLabel;
@@ -46,6 +54,8 @@ public class EnemyBike : VehicleBase
     private Canvas? _labelCanvas;
     private int _shownPlace = -1;
     private bool _warnedNoPlayer;
+    private bool _labelNearCamera;
+    private List<EnemyBike>? _rivals;
 
     public float AiGasFactor => _aiGasFactor;
 
@@ -93,9 +103,38 @@ public class EnemyBike : VehicleBase
             return;
         float q = (camera.Transform.Position - placeCanvasGroup.Transform.Position).LengthSquared();
         if (q > LabelShowDistance)
-            _targetPlaceAlpha = 1f;
+            _labelNearCamera = false;
         else if (q < LabelHideDistance)
-            _targetPlaceAlpha = 0f;
+            _labelNearCamera = true;
+        _targetPlaceAlpha = _labelNearCamera || IsLabelCovered(camera.Transform) ? 0f : 1f;
+    }
+
+    /// <summary>
+    /// True when another rival's shown label overlaps this one on screen and is nearer the camera: two rivals side
+    /// by side would otherwise draw their places over each other.
+    /// </summary>
+    public bool IsLabelCovered(Transform camera)
+    {
+        List<EnemyBike>? rivals = _rivals;
+        if (rivals is null || placeCanvasGroup is null || !TryProjectLabel(camera, placeCanvasGroup.Transform.Position, out float x, out float y, out float depth))
+            return false;
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            EnemyBike other = rivals[i];
+            if (ReferenceEquals(other, this) || other._labelNearCamera || other.placeCanvasGroup is null)
+                continue;
+            if (!TryProjectLabel(camera, other.placeCanvasGroup.Transform.Position, out float ox, out float oy, out float otherDepth))
+                continue;
+            // The nearer label wins; on a tie the earlier rival keeps its label.
+            bool nearer = otherDepth < depth || (otherDepth == depth && i < rivals.IndexOf(this));
+            if (!nearer)
+                continue;
+            float w = LabelHalfWidth / depth + LabelHalfWidth / otherDepth;
+            float h = LabelHalfHeight / depth + LabelHalfHeight / otherDepth;
+            if (MathF.Abs(x - ox) < w && MathF.Abs(y - oy) < h)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -106,7 +145,7 @@ public class EnemyBike : VehicleBase
     public float GiveWayOffset()
     {
         PlayerBike? player = playerBike;
-        if (player is null || !player.IsAlive || player.IsDead || !player.IsActive)
+        if (Track is null || player is null || !player.IsAlive || player.IsDead || !player.IsActive)
             return Offset;
         Vector3 toPlayer = player.Transform.Position - Transform.Position;
         if (MathF.Abs(Vector3.Dot(toPlayer, SplineForward)) > GiveWayLength)
@@ -143,9 +182,19 @@ public class EnemyBike : VehicleBase
         _labelCanvas = placeCanvasGroup?.GetComponentInParent<Canvas>(true);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _rivals = _rivalsByWorld.GetOrCreateValue(World);
+        if (!_rivals.Contains(this))
+            _rivals.Add(this);
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
+        _rivals?.Remove(this);
+        _rivals = null;
         StopRoutine(RandomPropertiesRoutine);
     }
 
@@ -188,6 +237,21 @@ public class EnemyBike : VehicleBase
             remaining -= Time.DeltaTime;
             yield return null;
         }
+    }
+
+    // Where a point falls on the view plane one unit in front of the camera; false behind it.
+    private static bool TryProjectLabel(Transform camera, Vector3 point, out float x, out float y, out float depth)
+    {
+        Vector3 d = point - camera.Position;
+        depth = Vector3.Dot(d, camera.Forward);
+        if (depth < 0.1f)
+        {
+            x = y = 0f;
+            return false;
+        }
+        x = Vector3.Dot(d, camera.Right) / depth;
+        y = Vector3.Dot(d, camera.Up) / depth;
+        return true;
     }
 
     // The label's own camera, else the main one; without either the label simply keeps its opacity.
