@@ -17,11 +17,11 @@ public class LevelRideTests
     public LevelRideTests(ITestOutputHelper output) => _output = output;
 
     [Theory]
-    [InlineData(0, 1, 25f, 70f)]
+    [InlineData(0, 1, 30f, 70f)]
     [InlineData(1, 1, 45f, 70f)]
     [InlineData(2, 1, 45f, 70f)]
     [InlineData(3, 1, 45f, 70f)]
-    [InlineData(0, 2, 25f, 70f)]
+    [InlineData(0, 2, 30f, 70f)]
     [InlineData(1, 2, 45f, 70f)]
     [InlineData(2, 2, 45f, 70f)]
     [InlineData(3, 2, 45f, 70f)]
