@@ -34,10 +34,10 @@ public static class LevelLayouts
         Stretches = new[]
         {
             new Stretch("Meadow Road", new Vector3[] { new(0, 0, -40), new(0, 0, 80), new(25, 0, 170), new(10, 0, 250), new(-20, 0, 320) }),
-            new Stretch("Brook Road", new Vector3[] { new(-20, 0, 320), new(-41, 0, 369), new(-58, 0, 450), new(-60, 0, 540), new(-60, 0, 780) }),
+            new Stretch("Brook Road", new Vector3[] { new(-20, 0, 320), new(-41, 0, 369), new(-58, 0, 450), new(-60, 0, 540), new(-60, 0, 900) }),
         },
         Start = On(0, 15f),
-        Finish = On(1, 210f),
+        Finish = On(1, 330f),
         Barrier = On(1, -20f),
         Jumps = new[] { new JumpSpot(On(0, 120f), 9f, 1.2f), new JumpSpot(On(0, 290f), 9f, 1.2f) },
         Traps = new[]
@@ -53,6 +53,7 @@ public static class LevelLayouts
             new PickupRow(Money, On(0, 220f), 3f, 5, 8f),
             new PickupRow(Money, On(0, 330f), 0f, 5, 8f),
             new PickupRow(Money, On(1, 110f), 3f, 5, 8f),
+            new PickupRow(Money, On(1, 220f), -3f, 5, 8f),
         },
         Look = new LevelLook
         {

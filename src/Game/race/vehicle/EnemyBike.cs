@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Numerics;
 using System.Collections;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Mathematics;
@@ -22,7 +24,23 @@ public class EnemyBike : VehicleBase
     public const float LabelShowDistance = 60f;
     public const float LabelHideDistance = 50f;
 
+    /// <summary>Along the track, how close the player must be for the rival to keep to its own side of it.</summary>
+    public const float GiveWayLength = 3f;
+
+    /// <summary>Sideways room the rival keeps from the player while they ride alongside.</summary>
+    public const float GiveWayWidth = 1.4f;
+
+    /// <summary>How far from the centre line giving way may take the rival.</summary>
+    public const float GiveWayEdge = 4f;
+
+    /// <summary>Half the width and height of a place's text in world units, with a little margin.</summary>
+    public const float LabelHalfWidth = 0.7f;
+    public const float LabelHalfHeight = 0.4f;
+
     private static readonly string[] _places = { "1st", "2nd", "3rd", "4th" };
+
+    // The enabled rivals of each world, so that a label can give way to one nearer the camera.
+    private static readonly ConditionalWeakTable<World, List<EnemyBike>> _rivalsByWorld = new();
 
     public PlayerBike? playerBike;
     public Label? placeLabel;
@@ -36,6 +54,8 @@ public class EnemyBike : VehicleBase
     private Canvas? _labelCanvas;
     private int _shownPlace = -1;
     private bool _warnedNoPlayer;
+    private bool _labelNearCamera;
+    private List<EnemyBike>? _rivals;
 
     public float AiGasFactor => _aiGasFactor;
 
@@ -83,9 +103,58 @@ public class EnemyBike : VehicleBase
             return;
         float q = (camera.Transform.Position - placeCanvasGroup.Transform.Position).LengthSquared();
         if (q > LabelShowDistance)
-            _targetPlaceAlpha = 1f;
+            _labelNearCamera = false;
         else if (q < LabelHideDistance)
-            _targetPlaceAlpha = 0f;
+            _labelNearCamera = true;
+        _targetPlaceAlpha = _labelNearCamera || IsLabelCovered(camera.Transform) ? 0f : 1f;
+    }
+
+    /// <summary>
+    /// True when another rival's shown label overlaps this one on screen and is nearer the camera: two rivals side
+    /// by side would otherwise draw their places over each other.
+    /// </summary>
+    public bool IsLabelCovered(Transform camera)
+    {
+        List<EnemyBike>? rivals = _rivals;
+        if (rivals is null || placeCanvasGroup is null || !TryProjectLabel(camera, placeCanvasGroup.Transform.Position, out float x, out float y, out float depth))
+            return false;
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            EnemyBike other = rivals[i];
+            if (ReferenceEquals(other, this) || other._labelNearCamera || other.placeCanvasGroup is null)
+                continue;
+            if (!TryProjectLabel(camera, other.placeCanvasGroup.Transform.Position, out float ox, out float oy, out float otherDepth))
+                continue;
+            // The nearer label wins; on a tie the earlier rival keeps its label.
+            bool nearer = otherDepth < depth || (otherDepth == depth && i < rivals.IndexOf(this));
+            if (!nearer)
+                continue;
+            float w = LabelHalfWidth / depth + LabelHalfWidth / otherDepth;
+            float h = LabelHalfHeight / depth + LabelHalfHeight / otherDepth;
+            if (MathF.Abs(x - ox) < w && MathF.Abs(y - oy) < h)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The lane to steer for: the chosen one, unless the player rides alongside in between. Steering through the
+    /// player pinned both bikes together, each pressing toward its own lane; the rival now keeps its side until it
+    /// is clear ahead or behind, and then takes its lane.
+    /// </summary>
+    public float GiveWayOffset()
+    {
+        PlayerBike? player = playerBike;
+        if (Track is null || player is null || !player.IsAlive || player.IsDead || !player.IsActive)
+            return Offset;
+        Vector3 toPlayer = player.Transform.Position - Transform.Position;
+        if (MathF.Abs(Vector3.Dot(toPlayer, SplineForward)) > GiveWayLength)
+            return Offset;
+        Vector3 right = Vector3.Cross(SplineUp, SplineForward);
+        float own = Vector3.Dot(Transform.Position - SplinePosition, right);
+        float theirs = own + Vector3.Dot(toPlayer, right);
+        float kept = own < theirs ? MathF.Min(Offset, theirs - GiveWayWidth) : MathF.Max(Offset, theirs + GiveWayWidth);
+        return kept == Offset ? Offset : Math.Clamp(kept, -GiveWayEdge, GiveWayEdge);
     }
 
     public void UpdateGasFactor()
@@ -113,9 +182,19 @@ public class EnemyBike : VehicleBase
         _labelCanvas = placeCanvasGroup?.GetComponentInParent<Canvas>(true);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _rivals = _rivalsByWorld.GetOrCreateValue(World);
+        if (!_rivals.Contains(this))
+            _rivals.Add(this);
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
+        _rivals?.Remove(this);
+        _rivals = null;
         StopRoutine(RandomPropertiesRoutine);
     }
 
@@ -144,6 +223,8 @@ public class EnemyBike : VehicleBase
         UpdateGasFactor();
     }
 
+    protected override float SteeringOffset => GiveWayOffset();
+
     private IEnumerator EaseOffset(float target, float duration)
     {
         float start = Offset;
@@ -156,6 +237,21 @@ public class EnemyBike : VehicleBase
             remaining -= Time.DeltaTime;
             yield return null;
         }
+    }
+
+    // Where a point falls on the view plane one unit in front of the camera; false behind it.
+    private static bool TryProjectLabel(Transform camera, Vector3 point, out float x, out float y, out float depth)
+    {
+        Vector3 d = point - camera.Position;
+        depth = Vector3.Dot(d, camera.Forward);
+        if (depth < 0.1f)
+        {
+            x = y = 0f;
+            return false;
+        }
+        x = Vector3.Dot(d, camera.Right) / depth;
+        y = Vector3.Dot(d, camera.Up) / depth;
+        return true;
     }
 
     // The label's own camera, else the main one; without either the label simply keeps its opacity.

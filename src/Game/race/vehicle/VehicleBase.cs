@@ -113,6 +113,9 @@ public class VehicleBase : Component
 
     public Vector3 SplineNormalPosition => _splineNormalPosition;
 
+    /// <summary>The lane the steering aims for this step; <see cref="Offset"/> unless a subclass must give way.</summary>
+    protected virtual float SteeringOffset => Offset;
+
     public RigidBody? Body => vehicleController.rigidbody;
 
     public float Acceleration
@@ -296,7 +299,7 @@ public class VehicleBase : Component
     /// <summary>The lane controller's output in [-1, 1].</summary>
     public float CalculateCorrection(float deltaTime)
     {
-        float error = Offset + Vector3.Dot(_splinePosition - Transform.Position, Vector3.Cross(vehicleController.Up, _splineForward));
+        float error = SteeringOffset + Vector3.Dot(_splinePosition - Transform.Position, Vector3.Cross(vehicleController.Up, _splineForward));
         if (Config is not null)
             _xSplineOffsetPid.SetGains(Config.splineOffset);
         return Math.Clamp(_xSplineOffsetPid.GetOutput(error, deltaTime), -1f, 1f);

@@ -88,4 +88,50 @@ public class EnemyBikeTests
         Assert.False(rival.IsRoutineRunning(EnemyBike.RandomPropertiesRoutine));
         Assert.Equal(2f, rival.Offset, 1);
     }
+
+    [Theory]
+    [InlineData(0f, 4f, -0.6f)] // alongside, lane across the player: keeps to its side
+    [InlineData(0f, -3f, -3f)] // alongside, lane on its own side: taken
+    [InlineData(5f, 4f, 4f)] // the player well ahead: the lane is free
+    [InlineData(-5f, 4f, 4f)] // the player well behind
+    public void ARivalGivesWayToThePlayerRidingAlongside(float playerAhead, float lane, float steered)
+    {
+        using var f = new VehicleFixture();
+        PlayerBike player = BikeRig.Player(f, new Vector3(0.8f, 0.35f, 20f + playerAhead), active: true);
+        EnemyBike rival = BikeRig.Racer<EnemyBike>(f, new Vector3(-0.8f, 0.35f, 20f), active: true);
+        rival.playerBike = player;
+        rival.UpdateSplineProperties();
+        rival.Offset = lane;
+        float right = Vector3.Dot(player.Transform.Position - rival.Transform.Position, Vector3.Cross(rival.SplineUp, rival.SplineForward));
+        // The fixture's track may run either way; the lane kept is on the rival's side of the player.
+        float expected = lane == steered ? lane : (right > 0f ? -0.6f : 2.2f);
+        Assert.Equal(expected, rival.GiveWayOffset(), 2);
+    }
+
+    [Fact]
+    public void OfTwoOverlappingPlaceLabelsOnlyTheOneNearerTheCameraShows()
+    {
+        using var f = new VehicleFixture();
+        EnemyBike left = BikeRig.Racer<EnemyBike>(f, new Vector3(-0.8f, 0.35f, 0f), active: false);
+        EnemyBike right = BikeRig.Racer<EnemyBike>(f, new Vector3(0.8f, 0.35f, 3f), active: false);
+        left.placeCanvasGroup = CanvasGroup.GetOrAdd(left.SceneObject.CreateChild("Place"));
+        right.placeCanvasGroup = CanvasGroup.GetOrAdd(right.SceneObject.CreateChild("Place"));
+        SceneObject eye = f.World.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+
+        // From behind and a little to the left the two labels overlap: the left one is nearer.
+        eye.Transform.Position = new Vector3(-2f, 2.5f, -15f);
+        left.UpdatePlaceLabel();
+        right.UpdatePlaceLabel();
+        Assert.Equal(1f, left.TargetPlaceAlpha);
+        Assert.Equal(0f, right.TargetPlaceAlpha);
+
+        // Close behind they part on screen: both show.
+        eye.Transform.Position = new Vector3(0f, 2.5f, -9f);
+        left.UpdatePlaceLabel();
+        right.UpdatePlaceLabel();
+        Assert.Equal(1f, left.TargetPlaceAlpha);
+        Assert.Equal(1f, right.TargetPlaceAlpha);
+    }
 }
