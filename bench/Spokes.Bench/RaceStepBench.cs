@@ -10,8 +10,8 @@ namespace Spokes.Bench;
 /// A whole race frame of the game: the player and three rivals riding a level with the race controller ranking
 /// them, the race display fed, the race camera following and the simulated player holding the pointer. One frame
 /// is one physics step. Reached the way a player would, from the start-up through the menu's Play and the
-/// countdown (level 1: no tutorial pauses the ride). Riding allocates nothing; events (pickups, rivals' lane
-/// changes, jumps) do, and the count of frames that allocate nothing shows how rare they are.
+/// countdown (level 1: no tutorial pauses the ride). Riding allocates nothing; the last lines count the frames
+/// with an event (a pickup, a rival's new lane, a jump, a crash and its recovery) that still allocate, and what.
 /// </summary>
 internal static class RaceStepBench
 {
@@ -34,6 +34,7 @@ internal static class RaceStepBench
             Measure.Report("race, player and 3 rivals riding, frames", 240, () => world.RunFrame(), warmup: 120);
             // Riding itself allocates nothing; what does is an event: a pickup flying in, a rival's new lane, a jump.
             int frames = Measure.Scaled(600), quiet = 0;
+            long start = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -41,7 +42,10 @@ internal static class RaceStepBench
                 if (GC.GetAllocatedBytesForCurrentThread() == before)
                     quiet++;
             }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            int allocating = frames - quiet;
             Console.WriteLine("race frames allocating nothing: " + quiet + " of " + frames);
+            Console.WriteLine($"race frames allocating: {allocating}, {(allocating > 0 ? (double)bytes / allocating : 0):F0} B each; {(double)bytes / frames:F1} B a frame over all {frames}");
         }
         finally
         {

@@ -13,7 +13,9 @@ namespace Spokes.Bench;
 /// recovery). The first whole ride runs those paths for the first time in the process (compiling them, and the
 /// runtime recompiles hot code optimised only after a while); the later runs are the ones to hold against each
 /// other, each the best of a few rides so a busy machine disturbs them less. Each line gives the physics
-/// library's share of the step.
+/// library's share of the step and how many steps allocated at all. The warm rides each load a fresh world; the
+/// game instead runs race after race in one world, and the last line rides the track again in the world of the
+/// ride before it (its scene loaded anew), as a player's next race would.
 /// </summary>
 internal static class RacersStepBench
 {
@@ -34,9 +36,27 @@ internal static class RacersStepBench
         Result whole = Best(1, RideSteps - 1, repeats: 3);
         Print("4 racers, whole ride with events, warm, steps", whole);
         Console.WriteLine($"whole ride (warm) / steady riding: {whole.Microseconds / steady.Microseconds:F2}x");
+        Print("4 racers, whole ride with events, next race in the same world, steps", NextRaces(RideSteps - 1, repeats: 3));
     }
 
-    private readonly record struct Result(int Steps, double Microseconds, double Bytes, double LibraryShare);
+    private readonly record struct Result(int Steps, double Microseconds, double Bytes, double LibraryShare, int AllocatingSteps);
+
+    // The best of a few rides, each in the world of the ride before (the first only warms that world up).
+    private static Result NextRaces(int steps, int repeats)
+    {
+        Result best = default;
+        using World world = Load();
+        Skip(world, Measure.Scaled(steps));
+        for (int i = 0; i < Math.Max(1, Measure.Scaled(repeats)); i++)
+        {
+            Reload(world);
+            Skip(world, 1);
+            Result r = Ride(world, Measure.Scaled(steps));
+            if (i == 0 || r.Microseconds < best.Microseconds)
+                best = r;
+        }
+        return best;
+    }
 
     private static Result Best(int skip, int steps, int repeats)
     {
@@ -53,7 +73,7 @@ internal static class RacersStepBench
     }
 
     private static void Print(string label, Result r) =>
-        Console.WriteLine($"{label}: {1e6 / r.Microseconds:F0} per second, {r.Microseconds:F2} us each, {r.Bytes:F1} B allocated each, physics library {r.LibraryShare:P0} of the step");
+        Console.WriteLine($"{label}: {1e6 / r.Microseconds:F0} per second, {r.Microseconds:F2} us each, {r.Bytes:F1} B allocated each ({r.AllocatingSteps} of {r.Steps} steps allocating), physics library {r.LibraryShare:P0} of the step");
 
     private static void Skip(World world, int steps)
     {
@@ -66,17 +86,23 @@ internal static class RacersStepBench
     {
         PhysicsModule physics = world.GetModule<PhysicsModule>();
         double library = 0;
+        int allocating = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long last = before;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < steps; i++)
         {
             world.RunFrame();
             library += physics.LastLibraryStepMilliseconds;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != last)
+                allocating++;
+            last = now;
         }
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double total = watch.Elapsed.TotalMilliseconds;
-        return new Result(steps, total * 1000 / steps, (double)bytes / steps, library / total);
+        return new Result(steps, total * 1000 / steps, (double)bytes / steps, library / total, allocating);
     }
 
     private static World Load()
@@ -84,12 +110,24 @@ internal static class RacersStepBench
         var catalog = ContentCatalog.Create();
         catalog.AddScene(SceneKey, "Bench Track", scene => TestTrackBuilder.Build(scene, withScenery: false, withRacers: true));
         World world = World.CreateHeadless(catalog);
+        Reload(world);
+        return world;
+    }
+
+    // Loads the track scene (in place of the one loaded before, if any).
+    private static void Reload(World world)
+    {
+        foreach (Scene loaded in world.Scenes.LoadedScenes)
+        {
+            Task<Scene> unload = world.Scenes.UnloadSceneAsync(loaded).Task;
+            world.RunUntil(() => unload.IsCompleted, 5);
+            break;
+        }
         Task<Scene> load = world.Scenes.LoadSceneAsync(SceneKey).Task;
         world.RunUntil(() => load.IsCompleted, 5);
         // The load's garbage is collected now, not by a collection that lands inside the measured steps.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return world;
     }
 }

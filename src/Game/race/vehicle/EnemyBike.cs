@@ -18,7 +18,6 @@ namespace Spokes.Game.Race.Vehicle;
 /// </summary>
 public class EnemyBike : VehicleBase
 {
-    public const string RandomPropertiesRoutine = "RandomProperties";
     public const string SetOffsetRoutine = "SetOffset";
     public const float InvincibleGap = 10f;
     public const float LabelShowDistance = 60f;
@@ -42,6 +41,10 @@ public class EnemyBike : VehicleBase
     // The enabled rivals of each world, so that a label can give way to one nearer the camera.
     private static readonly ConditionalWeakTable<World, List<EnemyBike>> _rivalsByWorld = new();
 
+    // The rivals of each world changing lanes, in the order they last took a new temper: stepped in that order, as
+    // their routines were, they draw from the shared random numbers in the same order.
+    private static readonly ConditionalWeakTable<World, LaneOrder> _lanesByWorld = new();
+
     public PlayerBike? playerBike;
     public Label? placeLabel;
     public CanvasGroup? placeCanvasGroup;
@@ -56,6 +59,27 @@ public class EnemyBike : VehicleBase
     private bool _warnedNoPlayer;
     private bool _labelNearCamera;
     private List<EnemyBike>? _rivals;
+    private LaneState _lane;
+    private float _laneStart;
+    private float _laneTarget;
+    private float _laneDuration;
+    private float _laneRemaining;
+    private double _laneWaitEnd;
+
+    private LaneOrder? _laneOrder;
+
+    private enum LaneState
+    {
+        Off,
+        Easing,
+        Waiting,
+    }
+
+    private sealed class LaneOrder
+    {
+        public readonly List<EnemyBike> Rivals = new(4);
+        public long SteppedFrame = -1;
+    }
 
     public float AiGasFactor => _aiGasFactor;
 
@@ -74,20 +98,22 @@ public class EnemyBike : VehicleBase
         StartRoutine(SetOffsetRoutine, EaseOffset(value, 1f));
     }
 
-    /// <summary>A new temper and lane at every track object, then every 3 to 5 s.</summary>
-    public IEnumerator RandomProperties()
+    /// <summary>True from the first track object with a new temper and lane on, until the rival is switched off.</summary>
+    public bool IsChangingLanes => _lane != LaneState.Off;
+
+    /// <summary>
+    /// A new temper and lane at every track object, then every 3 to 5 s. The first step runs now, the next ones
+    /// once a frame after the updates (from this frame on), where a routine's steps ran, so the lane eases as before.
+    /// </summary>
+    public void RandomProperties()
     {
-        while (true)
-        {
-            _aiGasFactor = Random.Range(0.9f, 1.1f);
-            float target = DefineOffset();
-            float ahead = _splineObject is not null ? _splineObject.TrackDistance - PassedDistance : 0f;
-            float duration = Extensions.Remap(ahead, 50f, 200f, 0.75f, 3f);
-            IEnumerator ease = EaseOffset(target, duration);
-            while (ease.MoveNext())
-                yield return ease.Current;
-            yield return Wait.Seconds(Random.Range(3f, 5f));
-        }
+        // PERF: a state stepped from the late update rather than a routine started at every track object: a lane
+        // change makes no routine, iterator or wait.
+        _laneOrder ??= _lanesByWorld.GetOrCreateValue(World);
+        _laneOrder.Rivals.Remove(this);
+        _laneOrder.Rivals.Add(this);
+        BeginLane();
+        StepLane();
     }
 
     /// <summary>"1st" to "4th" over the rival, faded out when the camera comes within reach.</summary>
@@ -195,7 +221,8 @@ public class EnemyBike : VehicleBase
         base.OnDisable();
         _rivals?.Remove(this);
         _rivals = null;
-        StopRoutine(RandomPropertiesRoutine);
+        _lane = LaneState.Off;
+        _laneOrder?.Rivals.Remove(this);
     }
 
     protected override void Update()
@@ -209,8 +236,23 @@ public class EnemyBike : VehicleBase
         if (next is not null && !ReferenceEquals(next, _splineObject))
         {
             _splineObject = next;
-            StopRoutine(RandomPropertiesRoutine);
-            StartRoutine(RandomPropertiesRoutine, RandomProperties());
+            RandomProperties();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        // The first rival's late update steps them all this frame.
+        LaneOrder? order = _laneOrder;
+        if (order is null || order.SteppedFrame == Time.FrameCount)
+            return;
+        order.SteppedFrame = Time.FrameCount;
+        List<EnemyBike> rivals = order.Rivals;
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            if (rivals[i]._lane != LaneState.Off)
+                rivals[i].StepLane();
         }
     }
 
@@ -225,15 +267,51 @@ public class EnemyBike : VehicleBase
 
     protected override float SteeringOffset => GiveWayOffset();
 
+    // A new temper and the ease toward a new lane, timed by how far ahead the track object is.
+    private void BeginLane()
+    {
+        _aiGasFactor = Random.Range(0.9f, 1.1f);
+        _laneTarget = DefineOffset();
+        float ahead = _splineObject is not null ? _splineObject.TrackDistance - PassedDistance : 0f;
+        _laneDuration = Extensions.Remap(ahead, 50f, 200f, 0.75f, 3f);
+        _laneStart = Offset;
+        _laneRemaining = _laneDuration;
+        _lane = LaneState.Easing;
+    }
+
+    // One frame of the lane change: a step of the ease, or of the 3 to 5 s wait before the next temper and lane.
+    private void StepLane()
+    {
+        if (_lane == LaneState.Waiting)
+        {
+            if (Time.Time < _laneWaitEnd)
+                return;
+            BeginLane();
+        }
+        if (_laneRemaining > 0f)
+        {
+            Offset = EasedOffset(_laneStart, _laneTarget, _laneRemaining, _laneDuration);
+            _laneRemaining -= Time.DeltaTime;
+            return;
+        }
+        _lane = LaneState.Waiting;
+        _laneWaitEnd = Time.Time + Random.Range(3f, 5f);
+    }
+
+    private static float EasedOffset(float start, float target, float remaining, float duration)
+    {
+        float s = Math.Clamp(remaining / duration, 0f, 1f);
+        float a = 3f * s * s - 2f * s * s * s;
+        return start + (1f - a) * (target - start);
+    }
+
     private IEnumerator EaseOffset(float target, float duration)
     {
         float start = Offset;
         float remaining = duration;
         while (remaining > 0f)
         {
-            float s = Math.Clamp(remaining / duration, 0f, 1f);
-            float a = 3f * s * s - 2f * s * s * s;
-            Offset = start + (1f - a) * (target - start);
+            Offset = EasedOffset(start, target, remaining, duration);
             remaining -= Time.DeltaTime;
             yield return null;
         }

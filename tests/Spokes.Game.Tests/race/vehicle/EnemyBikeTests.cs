@@ -85,7 +85,7 @@ public class EnemyBikeTests
         f.Steps(120);
         Assert.True(rival.Transform.Position.Z > 5f, "the rival did not ride");
         Assert.Equal(1f, rival.AiGasFactor);
-        Assert.False(rival.IsRoutineRunning(EnemyBike.RandomPropertiesRoutine));
+        Assert.False(rival.IsChangingLanes);
         Assert.Equal(2f, rival.Offset, 1);
     }
 
