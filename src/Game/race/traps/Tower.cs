@@ -29,6 +29,7 @@ public class Tower : Component
 
     protected override void OnDisable() => StopRoutine(RoutineName);
 
+    // PERF: one iterator for the tower's whole life; each move is stepped inline rather than by an iterator a move.
     private IEnumerator Animation()
     {
         if (tower is null)
@@ -37,27 +38,23 @@ public class Tower : Component
         {
             for (float left = WaitTime; left > TrapEase.Slack; left -= Time.DeltaTime)
                 yield return null;
-            IEnumerator sink = Move(0f, -distance);
-            while (sink.MoveNext())
+            SetHeight(0f);
+            for (float remaining = MoveTime; remaining > 0f;)
+            {
                 yield return null;
+                remaining -= Time.DeltaTime;
+                SetHeight(-distance * TrapEase.Progress(remaining, MoveTime));
+            }
             for (float left = HoldTime; left > TrapEase.Slack; left -= Time.DeltaTime)
                 yield return null;
-            IEnumerator rise = Move(-distance, 0f);
-            while (rise.MoveNext())
+            SetHeight(-distance);
+            for (float remaining = MoveTime; remaining > 0f;)
+            {
                 yield return null;
+                remaining -= Time.DeltaTime;
+                SetHeight(-distance + distance * TrapEase.Progress(remaining, MoveTime));
+            }
             yield return null;
-        }
-    }
-
-    private IEnumerator Move(float fromHeight, float toHeight)
-    {
-        float remaining = MoveTime;
-        SetHeight(fromHeight);
-        while (remaining > 0f)
-        {
-            yield return null;
-            remaining -= Time.DeltaTime;
-            SetHeight(fromHeight + (toHeight - fromHeight) * TrapEase.Progress(remaining, MoveTime));
         }
     }
 
