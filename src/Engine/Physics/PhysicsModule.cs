@@ -34,6 +34,7 @@ public sealed class PhysicsModule : WorldModule
     private readonly List<Collider> _scratch = new();
     private readonly List<RigidBody> _written = new();
     private readonly BodyOrder _bodyOrder = new();
+    private readonly List<RigidBody> _prepared = new();
     private int _nextId;
     private bool _jointsPending;
     private bool _stepped;
@@ -185,6 +186,7 @@ public sealed class PhysicsModule : WorldModule
     /// <inheritdoc />
     protected internal override void BeforeFixedStep(float deltaTime)
     {
+        DropPreparedGone();
         TakeMovedTransforms();
         BuildJoints();
     }
@@ -214,6 +216,73 @@ public sealed class PhysicsModule : WorldModule
     {
         _detached = true;
         _world.Dispose();
+    }
+
+    /// <summary>
+    /// Builds ahead the physics of an inactive hierarchy: the library bodies, shapes and joint constraints its first
+    /// switch-on would make, left parked as a switch-off leaves them, so that switch-on takes them up and makes
+    /// none (PERF: a ragdoll prepared while its race loads allocates nothing at its rider's first crash). Nothing is
+    /// stepped meanwhile; an active hierarchy, or a body already parked here, is left as it is.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.ActiveInHierarchy || root.IsDestroyed)
+            return;
+        var bodies = new List<RigidBody>();
+        var colliders = new List<Collider>();
+        var joints = new List<Joint>();
+        root.GetComponentsInChildren(bodies, includeInactive: true);
+        bodies.RemoveAll(b => !b.Enabled || b.IsDestroyed || b.Module is not null || b.ParkedIn is not null);
+        if (bodies.Count == 0)
+            return;
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        root.GetComponentsInChildren(joints, includeInactive: true);
+        // The ids the switch-on would give them are given then: bodies, colliders and joints keep the order they
+        // would have had.
+        int nextId = _nextId;
+        foreach (RigidBody b in bodies)
+            AddBody(b);
+        colliders.RemoveAll(c => !c.Enabled || c.IsDestroyed || c.Module is not null || FindBody(c) is not { } body || !bodies.Contains(body));
+        foreach (Collider c in colliders)
+            AddCollider(c);
+        joints.RemoveAll(j => !j.Enabled || j.IsDestroyed || j.Module is not null || j.SceneObject.GetComponent<RigidBody>() is not { } own || !bodies.Contains(own));
+        foreach (Joint j in joints)
+        {
+            AddJoint(j);
+            j.TryBuild(_world);
+        }
+        // Off again: the bodies park (their joints' constraints switched off, their colliders' shapes kept spare).
+        foreach (RigidBody b in bodies)
+            RemoveBody(b);
+        foreach (Collider c in colliders)
+        {
+            RemoveCollider(c);
+            c.Id = 0;
+        }
+        foreach (Joint j in joints)
+        {
+            RemoveJoint(j);
+            j.Id = 0;
+        }
+        foreach (RigidBody b in bodies)
+            b.Id = 0;
+        _nextId = nextId;
+        _prepared.AddRange(bodies);
+    }
+
+    // A prepared body destroyed before it ever woke gets no destroy call to drop its parked library body.
+    private void DropPreparedGone()
+    {
+        for (int i = _prepared.Count - 1; i >= 0; i--)
+        {
+            RigidBody b = _prepared[i];
+            if (b.IsDestroyed)
+                DropParked(b);
+            else if (!b.IsAwake)
+                continue;
+            _prepared.RemoveAt(i);
+        }
     }
 
     internal void AddBody(RigidBody body)

@@ -18,7 +18,7 @@ public class BodyReuseTests
         public required HingeJoint Knee { get; init; }
     }
 
-    private static Doll NewDoll(World world)
+    private static Doll NewDoll(World world, bool switchOn = true)
     {
         SceneObject root = world.CreateObject("ragdoll");
         root.SetActive(false);
@@ -48,8 +48,11 @@ public class BodyReuseTests
         knee.UseLimits = true;
         knee.MinAngle = -5f;
         knee.MaxAngle = 130f;
-        root.SetActive(true);
-        world.RunFrame();
+        if (switchOn)
+        {
+            root.SetActive(true);
+            world.RunFrame();
+        }
         return new Doll { Root = root, Torso = torsoBody, Arm = armBody, Shin = shinBody, Shoulder = shoulder, Knee = knee };
     }
 
@@ -146,6 +149,90 @@ public class BodyReuseTests
             Assert.Equal(0, physics.BodyCount);
             Assert.Equal(empty, physics.LibraryBodyCount);
             Assert.False(physics.Raycast(centre + new Vector3(3f, 0f, 0f), -Vector3.UnitX, out _, 10f));
+        }
+    }
+
+    [Fact]
+    public void Prepared_while_off_its_first_switch_on_takes_up_the_prepared_physics_and_falls_as_an_unprepared_one_does()
+    {
+        (World prepared, PhysicsModule physics) = NewWorld();
+        (World plain, _) = NewWorld();
+        using (prepared)
+        using (plain)
+        {
+            Ground(prepared);
+            Ground(plain);
+            Doll doll = NewDoll(prepared, switchOn: false);
+            Doll twin = NewDoll(plain, switchOn: false);
+            int empty = physics.LibraryBodyCount;
+            physics.Prepare(doll.Root);
+            // Built and parked: three library bodies, none of them in the simulation, no joint in force.
+            Assert.Equal(empty + 3, physics.LibraryBodyCount);
+            Assert.Equal(0, physics.BodyCount);
+            Assert.False(doll.Shoulder.IsConnected);
+            var parked = (doll.Torso.ParkedBody, doll.Arm.ParkedBody, doll.Shin.ParkedBody);
+            Assert.NotNull(parked.Item1);
+            var shapes = doll.Arm.GetComponent<CapsuleCollider>()!.SpareShapes.ToList();
+            Assert.Single(shapes);
+            // Preparing again, or an active hierarchy, builds nothing more.
+            physics.Prepare(doll.Root);
+            Assert.Equal(empty + 3, physics.LibraryBodyCount);
+
+            foreach ((World world, Doll d) in new[] { (prepared, doll), (plain, twin) })
+            {
+                d.Root.SetActive(true);
+                world.RunFrame();
+                d.Torso.AddForce(new Vector3(3f, 0f, 0f), ForceMode.Impulse);
+            }
+            Assert.Same(parked.Item1, doll.Torso.PhysicsBody);
+            Assert.Same(parked.Item2, doll.Arm.PhysicsBody);
+            Assert.Same(parked.Item3, doll.Shin.PhysicsBody);
+            Assert.Same(shapes[0], doll.Arm.GetComponent<CapsuleCollider>()!.Shapes.Single());
+            Assert.Equal(empty + 3, physics.LibraryBodyCount);
+            Assert.True(doll.Shoulder.IsConnected);
+            Assert.True(doll.Knee.IsConnected);
+
+            // Jointed from the pose it was switched on in, it falls, swings and lands as the unprepared twin does.
+            for (int i = 0; i < 120; i++)
+            {
+                prepared.RunFrame();
+                plain.RunFrame();
+                AssertNear(doll.Torso.Transform.TransformPoint(new Vector3(0.5f, 0.5f, 0f)), doll.Arm.Transform.TransformPoint(new Vector3(0f, 0.4f, 0f)), 0.08f);
+                AssertNear(twin.Torso.Transform.Position, doll.Torso.Transform.Position, 1e-3f);
+                AssertNear(twin.Arm.Transform.Position, doll.Arm.Transform.Position, 1e-3f);
+                AssertNear(twin.Shin.Transform.Position, doll.Shin.Transform.Position, 1e-3f);
+            }
+            Assert.InRange(doll.Torso.Transform.Position.Y, 0f, 1f);
+            Assert.Equal(twin.Knee.Angle, doll.Knee.Angle, 2);
+        }
+    }
+
+    [Fact]
+    public void A_prepared_ragdoll_destroyed_before_it_was_ever_switched_on_leaves_nothing_behind()
+    {
+        (World world, PhysicsModule physics) = NewWorld();
+        using (world)
+        {
+            Ground(world);
+            int empty = physics.LibraryBodyCount;
+            Doll doll = NewDoll(world, switchOn: false);
+            physics.Prepare(doll.Root);
+            Assert.Equal(empty + 3, physics.LibraryBodyCount);
+            world.Destroy(doll.Root);
+            world.RunFrames(2);
+            Assert.Equal(0, physics.BodyCount);
+            Assert.Equal(empty, physics.LibraryBodyCount);
+
+            // Prepared, switched on and off, then destroyed: its own destroy call drops it as before.
+            Doll other = NewDoll(world, switchOn: false);
+            physics.Prepare(other.Root);
+            other.Root.SetActive(true);
+            world.RunFrames(2);
+            other.Root.SetActive(false);
+            world.RunFrame();
+            world.Destroy(other.Root);
+            world.RunFrames(2);
+            Assert.Equal(empty, physics.LibraryBodyCount);
         }
     }
 }

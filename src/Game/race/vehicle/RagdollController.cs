@@ -16,6 +16,12 @@ public class RagdollController : Component
 
     private Transform? _home;
 
+    /// <summary>
+    /// Builds the ragdoll's physics bodies, shapes and joints ahead while it is inactive, parked, so the rider's
+    /// first crash takes them up rather than making them mid-race.
+    /// </summary>
+    public void PreparePhysics() => World.GetModule<PhysicsModule>().Prepare(SceneObject);
+
     /// <summary>Activates the ragdoll (the pose copy runs) and throws every body with force x 100.</summary>
     public void Enable(Vector3 force)
     {

@@ -233,7 +233,10 @@ public class VehicleBase : Component
         SceneObject.GetComponentsInChildren(_allColliders, true);
         // The ragdoll keeps its own layer: its bodies are not the racer's.
         if (ragdollController is not null)
+        {
             _allColliders.RemoveAll(c => c.Transform.IsChildOf(ragdollController.Transform));
+            ragdollController.PreparePhysics();
+        }
         SetLayer(RaceLayers.Bike);
         _xSplineOffsetPid = new PID(Config?.splineOffset ?? default);
         Wheel[] wheels = vehicleController.allWheels;
