@@ -30,7 +30,6 @@ public class PlayerBike : VehicleBase
     public const string TurboItem = "Turbo";
     public const string SubscribeRoutine = "PlayerInputSubscribe";
     public const string BoosterRoutine = "Booster";
-    public const string RigRoutine = "RigBlend";
     public const float OffsetLimit = 5f;
     public const float BoosterTime = 0.25f;
     public const float RigBlendTime = 0.15f;
@@ -76,6 +75,11 @@ public class PlayerBike : VehicleBase
     internal float _nitroAmountMilestone;
     internal bool _isTutorialPassed;
     internal RandomSource? _random;
+    private readonly List<TakeOffWait> _takeOffs = new(4);
+    private Rig? _rigLayer;
+    private float _rigStart;
+    private float _rigEnd;
+    private float _rigLeft;
 
     private readonly Collider[] _collectablesColliders = new Collider[10];
     private readonly Action<string> _onCollected;
@@ -189,7 +193,7 @@ public class PlayerBike : VehicleBase
     public void OnFlying(bool value)
     {
         if (value)
-            TakeOff().Forget();
+            TakeOff();
         else
             Land();
     }
@@ -233,10 +237,14 @@ public class PlayerBike : VehicleBase
     /// <summary>Blends a rig layer's weight to 1 or 0 over 0.15 s; a newer blend takes over.</summary>
     public void RigEnable(Rig? rigLayer, bool value)
     {
-        if (rigLayer is null)
+        if (rigLayer is null || !SceneObject.ActiveInHierarchy)
             return;
-        StopRoutine(RigRoutine);
-        StartRoutine(RigRoutine, BlendRig(rigLayer, value));
+        // The first step now, the next ones with the racer's events.
+        _rigLayer = rigLayer;
+        _rigStart = rigLayer.weight;
+        _rigEnd = value ? 1f : 0f;
+        _rigLeft = RigBlendTime;
+        rigLayer.weight = BlendedWeight(_rigStart, _rigEnd, _rigLeft);
     }
 
     private IEnumerator ScaleBoosters(bool value)
@@ -261,20 +269,39 @@ public class PlayerBike : VehicleBase
         _boosterScaling = false;
     }
 
-    private IEnumerator BlendRig(Rig rigLayer, bool value)
+    private static float BlendedWeight(float start, float end, float left)
     {
-        float start = rigLayer.weight;
-        float end = value ? 1f : 0f;
-        float t = RigBlendTime;
-        while (t > 0f)
+        float s = Math.Clamp(left / RigBlendTime, 0f, 1f);
+        float a = 3f * s * s - 2f * s * s * s;
+        return start * a + end * (1f - a);
+    }
+
+    protected override void StepEvents()
+    {
+        base.StepEvents();
+        StepTakeOffs();
+        StepRigBlend();
+    }
+
+    protected override void OnEventsRestarted()
+    {
+        base.OnEventsRestarted();
+        _rigLayer = null;
+    }
+
+    private void StepRigBlend()
+    {
+        Rig? layer = _rigLayer;
+        if (layer is null)
+            return;
+        _rigLeft -= Time.DeltaTime;
+        if (_rigLeft > 0f)
         {
-            float s = Math.Clamp(t / RigBlendTime, 0f, 1f);
-            float a = 3f * s * s - 2f * s * s * s;
-            rigLayer.weight = start * a + end * (1f - a);
-            yield return null;
-            t -= Time.DeltaTime;
+            layer.weight = BlendedWeight(_rigStart, _rigEnd, _rigLeft);
+            return;
         }
-        rigLayer.weight = end;
+        layer.weight = _rigEnd;
+        _rigLayer = null;
     }
 
     protected override void Awake()
@@ -437,13 +464,40 @@ public class PlayerBike : VehicleBase
         }
     }
 
-    private async Task TakeOff()
+    // A take-off waits 0.35 s of game time, then a trick starts if the bike is still airborne (and not on nitro);
+    // without a trick it levels the bike 0.15 s later if still airborne. Each take-off keeps its own timing.
+    private void TakeOff()
     {
         dustTrail?.SceneObject.SetActive(false);
         _nitroAmountMilestone = NextNitroMilestone;
-        await World.Tasks.Delay(TrickDelayMilliseconds);
+        _takeOffs.Add(new TakeOffWait(Time.Time + TimeSpan.FromMilliseconds(TrickDelayMilliseconds).TotalSeconds, Trick: true));
+    }
+
+    private void StepTakeOffs()
+    {
+        for (int i = 0; i < _takeOffs.Count; i++)
+        {
+            TakeOffWait wait = _takeOffs[i];
+            // Due as a game-time delay is: within a nanosecond of its end.
+            if (Time.Time + 1e-9 < wait.Due)
+                continue;
+            if (wait.Trick && StartTrick())
+            {
+                _takeOffs[i] = new TakeOffWait(Time.Time + TimeSpan.FromMilliseconds(NoTrickDelayMilliseconds).TotalSeconds, Trick: false);
+                continue;
+            }
+            // Landed meanwhile: levelling the bike on the ground would fight its suspension.
+            if (!wait.Trick && IsAlive && IsFlying)
+                IsAlignment = true;
+            _takeOffs.RemoveAt(i--);
+        }
+    }
+
+    // True when no trick came and the bike is to be levelled a little later.
+    private bool StartTrick()
+    {
         if (!IsAlive || !IsFlying || _isNitroActive)
-            return;
+            return false;
         int r = (_random ?? RandomSource.Shared).Next(3);
         if (r == 1 || r == 2)
         {
@@ -453,13 +507,10 @@ public class PlayerBike : VehicleBase
             animator?.SetBool(_trickName, true);
             RigEnable(PedalRig, false);
             IsAlignment = true;
-            return;
+            return false;
         }
         _trickName = string.Empty;
-        await World.Tasks.Delay(NoTrickDelayMilliseconds);
-        // Landed meanwhile: levelling the bike on the ground would fight its suspension.
-        if (IsAlive && IsFlying)
-            IsAlignment = true;
+        return true;
     }
 
     private void Land()
@@ -495,4 +546,6 @@ public class PlayerBike : VehicleBase
         _subscribed.OnNitroActive += OnNitroActive;
         OnFly += OnFlying;
     }
+
+    private readonly record struct TakeOffWait(double Due, bool Trick);
 }

@@ -20,8 +20,8 @@ public class VehicleBase : Component
     /// <summary>The animator parameter fed with the speed ratio.</summary>
     public const string SpeedParameter = "Speed";
 
-    /// <summary>The name of the recovery routine.</summary>
-    public const string RecoveryRoutine = "Recovery";
+    /// <summary>The racer's one routine: it steps its timed events (the recovery; a player's tricks and rig blends).</summary>
+    public const string EventsRoutine = "Events";
 
     /// <summary>Seconds of game time between a death and the return to the track.</summary>
     public const float RecoveryDelay = 1.5f;
@@ -87,6 +87,8 @@ public class VehicleBase : Component
     private Vector3 _splineUp;
     private Vector3 _splineNormalPosition;
     private bool _isDead;
+    private bool _recovering;
+    private double _recoveryEnd;
     internal int _trackIndex;
     private float _passedDistance;
     private bool _isFlying;
@@ -224,7 +226,54 @@ public class VehicleBase : Component
         _isDead = true;
         ragdollController?.Enable(_splineForward);
         characterView?.SetActive(false);
-        StartRoutine(RecoveryRoutine, Recovery());
+        if (!SceneObject.ActiveInHierarchy || !EnsureEventsRoutine())
+            return;
+        OnRecovery?.Invoke(true);
+        // A wait of game time from now, as the events routine's steps see it.
+        _recoveryEnd = Time.Time + RecoveryDelay;
+        _recovering = true;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EnsureEventsRoutine();
+    }
+
+    /// <summary>
+    /// One step of the racer's timed events, once a frame where routines step. PERF: one routine for the racer's life
+    /// where each crash, trick or blend started its own, so those events start no routine, iterator or wait.
+    /// </summary>
+    protected virtual void StepEvents()
+    {
+        if (_recovering && Time.Time >= _recoveryEnd)
+        {
+            _recovering = false;
+            Recover();
+        }
+    }
+
+    /// <summary>Called when the events routine starts anew (first enabled, or after its object was switched off,
+    /// which stops routines): events it was timing are dropped, as their own routines were.</summary>
+    protected virtual void OnEventsRestarted() => _recovering = false;
+
+    // False only when it cannot run (the racer is being destroyed).
+    private bool EnsureEventsRoutine()
+    {
+        if (IsRoutineRunning(EventsRoutine))
+            return true;
+        OnEventsRestarted();
+        StartRoutine(EventsRoutine, Events());
+        return IsRoutineRunning(EventsRoutine);
+    }
+
+    private IEnumerator Events()
+    {
+        while (true)
+        {
+            yield return null;
+            StepEvents();
+        }
     }
 
     protected override void Awake()
@@ -365,10 +414,8 @@ public class VehicleBase : Component
             body.Position = _splineNormalPosition + LeashLength * VectorMath.Normalize(d);
     }
 
-    private IEnumerator Recovery()
+    private void Recover()
     {
-        OnRecovery?.Invoke(true);
-        yield return Wait.Seconds(RecoveryDelay);
         if (Track is not null)
         {
             Vector3 position = Track.GetRecoveryPosition(Transform, _trackIndex, out Quaternion rotation);
