@@ -3,6 +3,8 @@ using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
+using Spokes.Game.Foundation;
+using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
 namespace Spokes.Game.Tests.Race.Vehicle;
@@ -133,5 +135,77 @@ public class EnemyBikeTests
         right.UpdatePlaceLabel();
         Assert.Equal(1f, left.TargetPlaceAlpha);
         Assert.Equal(1f, right.TargetPlaceAlpha);
+    }
+
+    [Theory]
+    [InlineData(3, 125f)]
+    [InlineData(11, 20f)]
+    [InlineData(42, 260f)]
+    public void AtATrackObjectARivalTakesNewTempersAndLanesFrameForFrameAsTheLaneRoutineDidWithoutAllocating(int seed, float ahead)
+    {
+        using var f = new VehicleFixture(active: false);
+        // Not riding: only the lane changes move its offset.
+        EnemyBike rival = BikeRig.Racer<EnemyBike>(f, new Vector3(1f, 0.35f, 0f), active: false);
+        rival._random = new RandomSource(seed);
+        // The rig's animator lacks the speed parameter, and setting a missing one is no part of this.
+        rival.animator = null;
+        var marker = f.World.CreateObject("Jump").AddComponent<SplineObject>();
+        marker._trackDistance = rival.PassedDistance + ahead;
+        rival._splineObject = marker;
+        f.Steps(2);
+        var model = new LaneModel { Offset = rival.Offset };
+        float duration = Extensions.Remap(marker.TrackDistance - rival.PassedDistance, 50f, 200f, 0.75f, 3f);
+        IEnumerator<object?> routine = LaneRoutine(model, new RandomSource(seed), duration, f.World.Time);
+
+        rival.RandomProperties();
+        routine.MoveNext();
+        int tempers = 0;
+        float gas = float.NaN;
+        long bytes = 0;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            Assert.Equal(model.Offset, rival.Offset);
+            Assert.Equal(model.Gas, rival.AiGasFactor);
+            if (model.Gas != gas)
+                tempers++;
+            gas = model.Gas;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Steps(1);
+            if (frame >= 60)
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            routine.MoveNext();
+        }
+        Assert.True(tempers >= 3, "only " + tempers + " tempers in 20 s");
+        Assert.True(rival.IsChangingLanes);
+        Assert.Equal(0, bytes);
+    }
+
+    private sealed class LaneModel
+    {
+        public float Offset;
+        public float Gas = 1f;
+    }
+
+    // The lane change as a routine stepped it: a step at once, then one a frame; a wait of game time between lanes.
+    private static IEnumerator<object?> LaneRoutine(LaneModel rival, RandomSource random, float duration, Spokes.Engine.Timing.GameTime time)
+    {
+        while (true)
+        {
+            rival.Gas = random.Range(0.9f, 1.1f);
+            float target = random.Range(-4f, 4f);
+            float start = rival.Offset;
+            float remaining = duration;
+            while (remaining > 0f)
+            {
+                float s = Math.Clamp(remaining / duration, 0f, 1f);
+                float a = 3f * s * s - 2f * s * s * s;
+                rival.Offset = start + (1f - a) * (target - start);
+                remaining -= time.DeltaTime;
+                yield return null;
+            }
+            double end = time.Time + random.Range(3f, 5f);
+            while (time.Time < end)
+                yield return null;
+        }
     }
 }
