@@ -8,6 +8,9 @@ namespace Spokes.Game.Foundation.Database;
 /// </summary>
 internal sealed class SaveJob
 {
+    private readonly object _gate = new();
+    private volatile bool _done = true;
+
     public SaveJob(SaveFolder folder, string key)
     {
         Folder = folder;
@@ -31,9 +34,6 @@ internal sealed class SaveJob
 
     /// <summary>What made the last write fail, or null.</summary>
     public Exception? Failure { get; set; }
-
-    private readonly object _gate = new();
-    private volatile bool _done = true;
 
     /// <summary>True once the write ended, written or failed, and while no write is handed over.</summary>
     public bool IsDone => _done;
