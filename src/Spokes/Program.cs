@@ -27,8 +27,9 @@ internal static class Program
             return 2;
         }
 
-        AssetCatalog catalog = ContentCatalog.Create();
-        if (options.Scene is not null && !catalog.Contains(ScenePrefix + options.Scene))
+        // PERF: the catalog is made on a worker while the host opens the window.
+        Task<AssetCatalog> catalogAhead = Task.Run(ContentCatalog.Create);
+        if (options.Scene is not null && catalogAhead.GetAwaiter().GetResult() is var catalog && !catalog.Contains(ScenePrefix + options.Scene))
         {
             Console.Error.WriteLine("Unknown scene \"" + options.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentScenes(catalog)));
             return 2;
@@ -37,7 +38,7 @@ internal static class Program
         GameHost? started = null;
         try
         {
-            started = new GameHost(options, catalog);
+            started = new GameHost(options, catalogAhead);
         }
         catch (PlatformUnavailableException)
         {

@@ -16,19 +16,39 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Makes the platform and world the options ask for.</summary>
     public GameHost(GameOptions options, AssetCatalog catalog)
+        : this(options, Task.FromResult(catalog ?? throw new ArgumentNullException(nameof(catalog))))
+    {
+    }
+
+    /// <summary>
+    /// Makes the platform and world the options ask for, with a catalog still being made: opening the window
+    /// takes a while, and the catalog and the engine's modules are made on workers meanwhile.
+    /// </summary>
+    public GameHost(GameOptions options, Task<AssetCatalog> catalogAhead)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
-        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(catalogAhead);
         string dataFolder = DataFolder.Resolve(options.DataFolder);
         Directory.CreateDirectory(dataFolder);
         Log.OpenFile(Path.Combine(dataFolder, "logs", "spokes.log"));
         // PERF: the configuration is parsed on workers while the window opens and the first scenes build.
-        if (!options.Headless)
-            catalog.ReadJsonAhead();
+        Task<AssetCatalog> catalogReady = options.Headless ? catalogAhead : catalogAhead.ContinueWith(ReadAhead, TaskScheduler.Default);
+        Task<WorldModule[]> modulesAhead = Task.Run(EngineModules.CreateStandard);
         try
         {
-            IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(options.Width, options.Height);
-            World = new World(platform, catalog, modules: EngineModules.CreateStandard())
+            IPlatform platform;
+            if (options.Headless)
+            {
+                platform = new HeadlessPlatform();
+            }
+            else
+            {
+                var window = new RaylibPlatform(options.Width, options.Height);
+                // The window opens on this thread (its context belongs to it) while the workers above run.
+                window.Open();
+                platform = window;
+            }
+            World = new World(platform, catalogReady.GetAwaiter().GetResult(), modules: modulesAhead.GetAwaiter().GetResult())
             {
                 DataFolder = dataFolder,
                 Options = options,
@@ -50,6 +70,13 @@ public sealed class GameHost : IDisposable
         // One seed drives every random draw of the game, so an automation run can be repeated exactly.
         Mathematics.RandomSource.Shared.Reset(World.Seed);
         Log.Info("Spokes starting; data folder " + dataFolder + ", seed " + World.Seed);
+    }
+
+    private static AssetCatalog ReadAhead(Task<AssetCatalog> made)
+    {
+        AssetCatalog catalog = made.GetAwaiter().GetResult();
+        catalog.ReadJsonAhead();
+        return catalog;
     }
 
     /// <summary>The world being run.</summary>

@@ -63,7 +63,18 @@ internal sealed class RaylibFontAtlases : IDisposable
         fixed (byte* data = file)
         fixed (int* codepoints = charset)
         {
-            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, pixelSize, codepoints, charset.Length, FontType.Default);
+            // The loader warns for every glyph taller than the size (the accented capitals); the packing below
+            // handles them, so those lines would only fill the player's console.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            GlyphInfo* glyphs;
+            try
+            {
+                glyphs = Raylib.LoadFontData(data, file.Length, pixelSize, codepoints, charset.Length, FontType.Default);
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             if (glyphs is null)
                 return default;
             Rectangle* recs = null;

@@ -59,6 +59,17 @@ public sealed class RaylibPlatform : IPlatform
     /// <inheritdoc />
     public void Attach(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        Open();
+        Raylib.SetTargetFPS(world.Time.TargetFrameRate);
+    }
+
+    /// <summary>
+    /// Opens the window now, ahead of a world (the host does this while other threads build the world's parts);
+    /// attaching a world to an open window only sets its frame rate. Throws when there is no display.
+    /// </summary>
+    public void Open()
+    {
         if (_open)
             return;
         // The probe's connection stays open until the window has its own: a virtual X server that sees its
@@ -75,7 +86,6 @@ public sealed class RaylibPlatform : IPlatform
         if (!Raylib.IsWindowReady())
             throw new PlatformUnavailableException(NoDisplayMessage);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(world.Time.TargetFrameRate);
         _open = true;
     }
 

@@ -21,6 +21,8 @@ public class FirstInteractiveFrameTests
         Assert.True(host.World.RunUntil(() => host.World.QuitRequested, 1200), "never quit");
 
         Assert.True(log.Contains(LogLevel.Info, FirstInteractiveFrame.LogPrefix));
+        // The screen stood ready under the loading screen first; the interactive frame comes after the hold.
+        Assert.True(log.Contains(LogLevel.Info, FirstInteractiveFrame.ReadyLogPrefix));
         UiManager ui = host.World.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<GameScope>()).Single(s => s is not null)!.Container!.Resolve<UiManager>();
         Assert.False(ui.ContainsUiElement<LoadingScreen>());
         Assert.NotNull(ui.GetUiElement<StartScreen>());

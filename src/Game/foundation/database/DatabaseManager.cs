@@ -1,6 +1,6 @@
+using System.Runtime.CompilerServices;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
-using Spokes.Engine.Tasks;
 
 namespace Spokes.Game.Foundation.Database;
 
@@ -14,21 +14,21 @@ public sealed class DatabaseManager : IDisposable
 {
     public const string Extension = ".database";
 
-    private const int DelayMilliseconds = 2000;
+    private const double DelaySeconds = 2.0;
 
-    // Keys with a write pending, each with the newest text handed over for it.
-    private readonly Dictionary<string, string> _provideQueue = new(StringComparer.Ordinal);
+    // Every key handed over so far, with its write state; kept for the session, as there are a few dozen keys.
+    private readonly Dictionary<string, KeySave> _keys = new(StringComparer.Ordinal);
 
-    // File writes running on a worker, by key.
-    private readonly Dictionary<string, Task> _writing = new(StringComparer.Ordinal);
-
-    // Keys handed a newer text while their file was being written.
-    private readonly HashSet<string> _newerDuringWrite = new(StringComparer.Ordinal);
+    // Keys with a write pending (waiting for its time, or being written), looked at once a frame. A bare array:
+    // the frame a write ends in removes its key, and a list's removal there measured slower, its code being cold.
+    private KeySave[] _pending = new KeySave[8];
+    private int _pendingCount;
 
     private DatabaseConfig _databaseConfig = new();
     private SaveFolder _folder = null!;
-    private FrameTasks _tasks = null!;
     private World? _world;
+    private DatabaseClock? _clock;
+    private int _running;
     private bool _flushed;
 
     public void Construct(DatabaseConfig databaseConfig, World world)
@@ -36,9 +36,9 @@ public sealed class DatabaseManager : IDisposable
         ArgumentNullException.ThrowIfNull(world);
         _databaseConfig = databaseConfig ?? new DatabaseConfig();
         _world = world;
-        _tasks = world.Tasks;
         _folder = new SaveFolder(world.DataFolder);
         world.Quitting += Flush;
+        EnsureClock();
         // The writing thread starts with the store, not in the frame of the first write.
         SaveWriter.Start();
     }
@@ -80,15 +80,24 @@ public sealed class DatabaseManager : IDisposable
             WriteNow(key, data);
             return;
         }
-        if (_provideQueue.ContainsKey(key))
+        if (!_keys.TryGetValue(key, out KeySave? save))
         {
-            _provideQueue[key] = data;
-            if (_writing.ContainsKey(key))
-                _newerDuringWrite.Add(key);
+            save = new KeySave(new SaveJob(_folder, key));
+            _keys.Add(key, save);
+        }
+        save.Text = data;
+        if (save.Pending)
+        {
+            if (save.Running)
+                save.NewerDuringWrite = true;
             return;
         }
-        _provideQueue[key] = data;
-        RunCycle(key).Forget();
+        save.Pending = true;
+        save.Due = _world!.Time.Time + DelaySeconds;
+        if (_pendingCount == _pending.Length)
+            Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount++] = save;
+        EnsureClock();
     }
 
     /// <summary>
@@ -120,21 +129,25 @@ public sealed class DatabaseManager : IDisposable
             return;
         _flushed = true;
         // A write still running holds an older text: let it land first so it cannot replace the newest one.
-        foreach (Task running in _writing.Values)
+        // Its failure, if any, was the older text's; the newest one is written below.
+        for (int i = 0; i < _pendingCount; i++)
         {
-            try
-            {
-                running.Wait();
-            }
-            catch (AggregateException)
-            {
-                // Its failure was the older text's; the newest one is written below.
-            }
+            if (_pending[i].Running)
+                _pending[i].Job.WaitDone();
         }
-        foreach (KeyValuePair<string, string> pending in _provideQueue)
-            WriteNow(pending.Key, pending.Value);
-        _provideQueue.Clear();
-        _newerDuringWrite.Clear();
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            KeySave save = _pending[i];
+            WriteNow(save.Job.Key, save.Text);
+            save.Pending = false;
+            save.Running = false;
+            save.NewerDuringWrite = false;
+            save.Text = string.Empty;
+            save.Job.Text = string.Empty;
+        }
+        Array.Clear(_pending);
+        _pendingCount = 0;
+        _running = 0;
     }
 
     /// <inheritdoc />
@@ -143,59 +156,105 @@ public sealed class DatabaseManager : IDisposable
         Flush();
         if (_world is not null)
             _world.Quitting -= Flush;
+        if (_clock is not null && EngineObjects.IsAlive(_clock))
+            _world?.Destroy(_clock.SceneObject);
     }
 
     /// <summary>Whether a key is pending (waiting or being written).</summary>
-    internal bool IsPending(string key) => _provideQueue.ContainsKey(key);
+    internal bool IsPending(string key) => _keys.TryGetValue(key, out KeySave? save) && save.Pending;
 
     /// <summary>Whether a file write is running or its ending has not been handled yet.</summary>
-    internal bool HasRunningWrites => _writing.Count > 0;
+    internal bool HasRunningWrites => _running > 0;
 
     /// <summary>Blocks until the file writes running now have ended; for tests.</summary>
     internal void WaitForRunningWrites()
     {
-        foreach (Task running in _writing.Values.ToArray())
-            ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            if (_pending[i].Running)
+                _pending[i].Job.WaitDone();
+        }
     }
 
-    private async Task RunCycle(string key)
+    /// <summary>
+    /// Once a frame: hands each key whose time has come to the writer thread and takes in the writes that ended.
+    /// The frame a write is handed over in pays for a queue entry, the frame its end is taken in for a flag read.
+    /// </summary>
+    internal void Tick()
     {
-        while (true)
+        if (_pendingCount == 0 || _flushed)
+            return;
+        // PERF: a plain deadline in game time, read here, rather than a frame-task wait whose completion and
+        // continuation would run in the very frame the write is handed over in.
+        double now = _world!.Time.Time;
+        int kept = 0;
+        int count = _pendingCount;
+        for (int i = 0; i < count; i++)
         {
-            try
+            KeySave save = _pending[i];
+            if (save.Running)
             {
-                await _tasks.Delay(DelayMilliseconds);
+                if (save.Job.IsDone && EndWrite(save, now))
+                    continue;
             }
-            catch (OperationCanceledException)
+            else if (now + 1e-9 >= save.Due)
             {
-                return;
+                HandOver(save);
             }
-            if (_flushed || !_provideQueue.TryGetValue(key, out string? text))
-                return;
-            // PERF: the file is written on the save writer's thread; this frame only queues it.
-            Task write = SaveWriter.Write(_folder, key, text);
-            _writing[key] = write;
-            Exception? failure = null;
-            try
-            {
-                await write;
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-            _writing.Remove(key);
-            if (_flushed)
-                return;
-            if (failure is not null)
-                Log.Error("Writing the save of \"" + key + "\" failed: " + failure.Message);
-            // A text handed over during the write, failed or not, gets a further delayed write of its own.
-            if (!_newerDuringWrite.Remove(key))
-            {
-                _provideQueue.Remove(key);
-                return;
-            }
+            _pending[kept++] = save;
         }
+        if (kept == count)
+            return;
+        // Keys handed over while this ran (a log handler saving, say) sit after the ones looked at.
+        for (int i = count; i < _pendingCount; i++)
+            _pending[kept++] = _pending[i];
+        for (int i = kept; i < _pendingCount; i++)
+            _pending[i] = null!;
+        _pendingCount = kept;
+    }
+
+    // PERF: the file is written on the save writer's thread; this frame only queues the key's reused job. Run
+    // once per write, this would otherwise stay unoptimised code for the whole session, which measured slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void HandOver(KeySave save)
+    {
+        save.Job.Text = save.Text;
+        save.Running = true;
+        _running++;
+        SaveWriter.Write(save.Job);
+    }
+
+    // True when the key is done pending; a text handed over during the write, failed or not, gets a further
+    // delayed write of its own. PERF: optimised at once, as HandOver is, being run once per write.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool EndWrite(KeySave save, double now)
+    {
+        save.Running = false;
+        _running--;
+        if (save.Job.Failure is Exception failure)
+            Log.Error("Writing the save of \"" + save.Job.Key + "\" failed: " + failure.Message);
+        if (!save.NewerDuringWrite)
+        {
+            // No text is held once it is written.
+            save.Pending = false;
+            save.Text = string.Empty;
+            save.Job.Text = string.Empty;
+            return true;
+        }
+        save.NewerDuringWrite = false;
+        save.Due = now + DelaySeconds;
+        return false;
+    }
+
+    // The clock's object lives in the persistent scene; should something still destroy it, the next change
+    // makes a new one rather than leaving saves unwritten until quit.
+    private void EnsureClock()
+    {
+        if (_clock is not null && EngineObjects.IsAlive(_clock))
+            return;
+        SceneObject holder = _world!.CreateObject("Save store");
+        holder.MarkPersistent();
+        _clock = holder.AddComponent(new DatabaseClock(this));
     }
 
     private void WriteNow(string key, string text)
@@ -217,5 +276,25 @@ public sealed class DatabaseManager : IDisposable
             return true;
         Log.Error(problem);
         return false;
+    }
+
+    // One key's pending write, read and changed on the main thread only.
+    private sealed class KeySave
+    {
+        public KeySave(SaveJob job) => Job = job;
+
+        public SaveJob Job { get; }
+
+        /// <summary>The newest text handed over.</summary>
+        public string Text { get; set; } = string.Empty;
+
+        public bool Pending { get; set; }
+
+        public bool Running { get; set; }
+
+        public bool NewerDuringWrite { get; set; }
+
+        /// <summary>The game time the next write is handed over at.</summary>
+        public double Due { get; set; }
     }
 }

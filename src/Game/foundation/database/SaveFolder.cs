@@ -31,13 +31,20 @@ internal sealed class SaveFolder
 
     public string Read(string key) => File.ReadAllText(FileOf(key), _strictUtf8);
 
-    /// <summary>Writes the whole text of a key; may run on a worker thread.</summary>
+    public static string TemporaryOf(string file) => file + TemporarySuffix;
+
+    /// <summary>Writes the whole text of a key.</summary>
     public void Write(string key, string text)
+    {
+        string target = FileOf(key);
+        Write(key, target, TemporaryOf(target), text);
+    }
+
+    /// <summary>Writes the whole text of a key to its file, through the given temporary file; may run on a worker thread.</summary>
+    public void Write(string key, string target, string temporary, string text)
     {
         BeforeWrite?.Invoke(key);
         Directory.CreateDirectory(Path);
-        string target = FileOf(key);
-        string temporary = target + TemporarySuffix;
         // A pooled buffer: a fresh array the size of a large save would be garbage whose collection pauses
         // every thread, the main one too.
         byte[] bytes = ArrayPool<byte>.Shared.Rent(_utf8.GetByteCount(text));

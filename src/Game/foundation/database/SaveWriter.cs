@@ -12,7 +12,7 @@ internal static class SaveWriter
     // Saves are written 2 s after a change; a few milliseconds more do not matter.
     private const int PollMilliseconds = 5;
 
-    private static readonly ConcurrentQueue<Job> _jobs = new();
+    private static readonly ConcurrentQueue<SaveJob> _jobs = new();
     private static readonly object _gate = new();
     private static Thread? _thread;
 
@@ -31,35 +31,21 @@ internal static class SaveWriter
         }
     }
 
-    /// <summary>Queues a write; the task ends when the file is written or the write failed.</summary>
-    public static Task Write(SaveFolder folder, string key, string text)
+    /// <summary>Queues a job whose write is not running; it is marked done when the write ended.</summary>
+    public static void Write(SaveJob job)
     {
-        Start();
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _jobs.Enqueue(new Job(folder, key, text, done));
-        return done.Task;
+        job.MarkHandedOver();
+        _jobs.Enqueue(job);
     }
 
     private static void Loop()
     {
         while (true)
         {
-            if (!_jobs.TryDequeue(out Job job))
-            {
+            if (_jobs.TryDequeue(out SaveJob? job))
+                job.Run();
+            else
                 Thread.Sleep(PollMilliseconds);
-                continue;
-            }
-            try
-            {
-                job.Folder.Write(job.Key, job.Text);
-                job.Done.SetResult();
-            }
-            catch (Exception e)
-            {
-                job.Done.SetException(e);
-            }
         }
     }
-
-    private readonly record struct Job(SaveFolder Folder, string Key, string Text, TaskCompletionSource Done);
 }

@@ -86,6 +86,46 @@ public class DatabaseManagerTests
     }
 
     [Fact]
+    public void KeysChangedAtDifferentTimesAreEachWrittenTwoSecondsAfterTheirOwnChange()
+    {
+        // More keys than the store first makes room for, each changed a quarter second after the one before,
+        // so writes end while other keys still wait: none may be dropped, written early or written twice.
+        using var s = new StoreWorld();
+        const int keys = 12;
+        const int apart = 15;
+        for (int frame = 0; frame < keys * apart + 130; frame++)
+        {
+            if (frame % apart == 0 && frame / apart < keys)
+                s.Database.Provide("k" + (frame / apart), "v" + (frame / apart));
+            s.World.RunFrame();
+            s.Database.WaitForRunningWrites();
+            for (int k = 0; k < keys; k++)
+            {
+                // Handed over in the 120th frame after its change.
+                bool due = frame >= k * apart + 119;
+                Assert.Equal(due ? "v" + k : null, s.FileText("k" + k));
+            }
+        }
+        s.Settle();
+        for (int k = 0; k < keys; k++)
+            Assert.False(s.Database.IsPending("k" + k));
+        Assert.Equal(keys, s.Writes);
+    }
+
+    [Fact]
+    public void SavesAreStillWrittenAfterTheStoresFrameObjectIsDestroyed()
+    {
+        using var s = new StoreWorld();
+        SceneObject clock = s.World.Scenes.Persistent.RootObjects.Single(o => o.GetComponent<DatabaseClock>() is not null);
+        s.World.Destroy(clock);
+        s.World.RunFrame();
+        s.Database.Provide("k", "v");
+        s.RunSeconds(2.1);
+        s.Settle();
+        Assert.Equal("v", s.FileText("k"));
+    }
+
+    [Fact]
     public void DelayedWritesRunOffTheMainThreadAndQuitWritesOnIt()
     {
         using var s = new StoreWorld();
