@@ -32,12 +32,13 @@ public class CruiseRacer : VehicleBase
     public AddressableInstantiateContract<Bike> bike = new();
 
     private readonly Collider[] _found = new Collider[8];
+    private Action<string>? _collect;
     private AssetsManager? _assets;
     private float _roadOffset = float.NaN;
     private PhysicsModule? _physics;
 
     /// <summary>Item ids of the pickups collected, in order.</summary>
-    public List<string> Collected { get; } = new();
+    public List<string> Collected { get; } = new(16);
 
     /// <summary>The mounted bike, once spawned.</summary>
     public Bike? Bike { get; private set; }
@@ -92,7 +93,7 @@ public class CruiseRacer : VehicleBase
         {
             Collectables? pickup = _found[i].GetComponent<Collectables>();
             if (pickup is not null && !pickup.IsCollected)
-                pickup.Collect(Transform, Collected.Add);
+                pickup.Collect(Transform, _collect ??= Collected.Add);
         }
     }
 

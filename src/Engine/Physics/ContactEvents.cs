@@ -13,11 +13,13 @@ namespace Spokes.Engine.Physics;
 internal sealed class ContactEvents
 {
     private readonly Dictionary<ulong, Collider> _owners;
-    private readonly Dictionary<long, Touch> _touching = new();
-    private readonly Dictionary<long, Touch> _carried = new();
-    private readonly List<(long Key, int Deadline)> _carriedOrder = new();
-    private readonly List<Pending> _pending = new();
-    private readonly List<long> _forget = new();
+    // PERF: sized for a race's crashes up front (a few ragdolls on the ground at once), so the first ones do not
+    // grow them mid-race.
+    private readonly Dictionary<long, Touch> _touching = new(128);
+    private readonly Dictionary<long, Touch> _carried = new(64);
+    private readonly List<(long Key, int Deadline)> _carriedOrder = new(64);
+    private readonly List<Pending> _pending = new(64);
+    private readonly List<long> _forget = new(32);
     private readonly PendingOrder _order = new();
     private int _sequence;
     private int _dispatches;
