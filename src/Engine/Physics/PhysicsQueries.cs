@@ -14,8 +14,10 @@ internal sealed class PhysicsQueries
     private readonly JWorld _world;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<Collider> _found = new();
+    // PERF: room for a query over a patch of dense track triangles from the start, rather than growing at the
+    // first such query mid-race (a pickup's sphere where the road curves).
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
+    private readonly List<Collider> _found = new(32);
     private readonly ColliderOrder _order = new();
     private int _mask;
     private bool _triggers;
