@@ -272,6 +272,7 @@ public sealed class PhysicsModule : WorldModule
         // Room for them all to switch on at once without growing the step's lists mid-race.
         _bodies.EnsureCapacity(_bodies.Count + _prepared.Count);
         _writeOrder.EnsureCapacity(_bodies.Count + _prepared.Count);
+        _written.EnsureCapacity(_bodies.Count + _prepared.Count);
     }
 
     // A prepared body destroyed before it ever woke gets no destroy call to drop its parked library body.
