@@ -87,9 +87,10 @@ internal static class RacersStepBench
         PhysicsModule physics = world.GetModule<PhysicsModule>();
         double library = 0;
         int allocating = 0;
+        // The clock is read as timestamps: a stopwatch made here would count as the first step's garbage.
         long before = GC.GetAllocatedBytesForCurrentThread();
         long last = before;
-        var watch = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < steps; i++)
         {
             world.RunFrame();
@@ -99,9 +100,8 @@ internal static class RacersStepBench
                 allocating++;
             last = now;
         }
-        watch.Stop();
+        double total = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        double total = watch.Elapsed.TotalMilliseconds;
         return new Result(steps, total * 1000 / steps, (double)bytes / steps, library / total, allocating);
     }
 
@@ -117,11 +117,16 @@ internal static class RacersStepBench
     // Loads the track scene (in place of the one loaded before, if any).
     private static void Reload(World world)
     {
+        Scene? track = null;
         foreach (Scene loaded in world.Scenes.LoadedScenes)
         {
-            Task<Scene> unload = world.Scenes.UnloadSceneAsync(loaded).Task;
+            if (loaded.Key == SceneKey)
+                track = loaded;
+        }
+        if (track is not null)
+        {
+            Task<Scene> unload = world.Scenes.UnloadSceneAsync(track).Task;
             world.RunUntil(() => unload.IsCompleted, 5);
-            break;
         }
         Task<Scene> load = world.Scenes.LoadSceneAsync(SceneKey).Task;
         world.RunUntil(() => load.IsCompleted, 5);
