@@ -1,3 +1,4 @@
+using Spokes.Engine.Animation;
 using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Game.Race.Vehicle;
@@ -171,5 +172,69 @@ public class PlayerBikeTests
         f.Steps(30);
         Assert.Equal("", bike.TrickName);
         Assert.False(bike.IsAlignment);
+    }
+
+    [Fact]
+    public void ARigBlendEasesItsLayerFrameForFrameAsTheBlendRoutineDidANewerOneTakingOverWithoutAllocating()
+    {
+        using var f = new VehicleFixture(active: false);
+        PlayerBike bike = BikeRig.Player(f, new Vector3(0f, 0.35f, 0f), active: false);
+        bike.animator = null;
+        Rig layer = bike.SceneObject.CreateChild("Pedals").AddComponent<Rig>();
+        f.Steps(2);
+        for (int round = 0; round < 3; round++)
+        {
+            long bytes = 0;
+            // Down to 0, then back up to 1 taking over midway, as a player's landing does after a trick.
+            IEnumerator<object?> model = BlendModel(layer.weight, 0f, f.World.Time, out Func<float> weight);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            bike.RigEnable(layer, false);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            model.MoveNext();
+            for (int frame = 0; frame < 20; frame++)
+            {
+                Assert.Equal(weight(), layer.weight);
+                if (frame == 5)
+                {
+                    model = BlendModel(layer.weight, 1f, f.World.Time, out weight);
+                    long taking = GC.GetAllocatedBytesForCurrentThread();
+                    bike.RigEnable(layer, true);
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - taking;
+                    model.MoveNext();
+                    Assert.Equal(weight(), layer.weight);
+                }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                f.Steps(1);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                model.MoveNext();
+            }
+            Assert.Equal(1f, layer.weight);
+            if (round > 0)
+                Assert.Equal(0, bytes);
+        }
+    }
+
+    // The blend as its routine stepped it: a step at once, then one a frame, over 0.15 s of game time.
+    private static IEnumerator<object?> BlendModel(float start, float end, Spokes.Engine.Timing.GameTime time, out Func<float> weight)
+    {
+        var state = new float[] { start };
+        weight = () => state[0];
+        return Steps();
+
+        IEnumerator<object?> Steps()
+        {
+            float t = PlayerBike.RigBlendTime;
+            while (t > 0f)
+            {
+                float s = Math.Clamp(t / PlayerBike.RigBlendTime, 0f, 1f);
+                float a = 3f * s * s - 2f * s * s * s;
+                state[0] = start * a + end * (1f - a);
+                yield return null;
+                t -= time.DeltaTime;
+            }
+            state[0] = end;
+            while (true)
+                yield return null;
+        }
     }
 }
