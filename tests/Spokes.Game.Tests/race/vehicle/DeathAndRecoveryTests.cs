@@ -99,6 +99,31 @@ public class DeathAndRecoveryTests
     }
 
     [Fact]
+    public void ALaterCrashAndRecoveryAllocateNothing()
+    {
+        (VehicleFixture f, List<bool> recovery) = Riding(z: 20f);
+        using (f)
+        {
+            AddRagdollBody(f);
+            recovery.Capacity = 16;
+            // The fewest bytes of a later cycle: the physics library's one-off scratch buffers for a thread (made at
+            // the first deep contact it meets) land in one cycle at most.
+            long fewest = long.MaxValue;
+            for (int crash = 0; crash < 4; crash++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                f.Racer.SetDead();
+                f.Steps(100);
+                if (crash > 0)
+                    fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+                Assert.False(f.Racer.IsDead);
+            }
+            Assert.Equal(new[] { true, false, true, false, true, false, true, false }, recovery);
+            Assert.Equal(0, fewest);
+        }
+    }
+
+    [Fact]
     public void AnObstacleKillsOnceAndKnocksTheBodyBackEveryContact()
     {
         (VehicleFixture f, List<bool> recovery) = Riding(z: 0f);
