@@ -140,7 +140,7 @@ internal static unsafe class RenderVsRawBench
         public void DrawGlyph(UiFont font, int codepoint, float pixelSize, Vector2 lineTopLeft, EColor color)
         {
             int size = Math.Max(8, (int)MathF.Round(pixelSize));
-            Font atlas = RaylibFontAtlases.Of(font, size);
+            Font atlas = RaylibFontAtlases.ExactOf(font, size);
             Calls.Add(h => Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(lineTopLeft.X), MathF.Round(h - lineTopLeft.Y)), size, C(color)));
         }
 

@@ -7,7 +7,8 @@ namespace Spokes.Engine.Platform;
 
 /// <summary>
 /// A font's glyph atlases at the exact pixel sizes the screen asks for, so text stays crisp at every window
-/// size; the most recently used sizes are kept. Kept on the font and freed with it.
+/// size (text whose size changes every frame borrows a shared step, see <see cref="FontAtlasSizes"/>); the most
+/// recently used sizes are kept. Kept on the font and freed with it.
 /// </summary>
 internal sealed class RaylibFontAtlases : IDisposable
 {
@@ -15,31 +16,64 @@ internal sealed class RaylibFontAtlases : IDisposable
 
     private readonly UiFont _font;
     private readonly Dictionary<int, (Font Font, long LastUse)> _atlases = new();
+    private readonly FontAtlasSizes _sizes = new();
     private long _useCounter;
 
     private RaylibFontAtlases(UiFont font) => _font = font;
 
-    /// <summary>The atlas of the font at a pixel size (the platform's own font for the stand-in).</summary>
-    public static Font Of(UiFont font, int pixelSize)
+    /// <summary>
+    /// The atlas to draw the font at a pixel size with in a frame: the size's own, or a shared step above it while
+    /// the size is new (its <c>BaseSize</c> says which); the platform's own font for the stand-in.
+    /// </summary>
+    public static Font Of(UiFont font, int pixelSize, long frame)
     {
         if (font.FileBytes is null)
             return Raylib.GetFontDefault();
+        return AtlasesOf(font).Get(font.FileBytes, pixelSize, frame);
+    }
+
+    /// <summary>The font's atlas at exactly a pixel size, built now if it has none (for text drawn once).</summary>
+    public static Font ExactOf(UiFont font, int pixelSize)
+    {
+        if (font.FileBytes is null)
+            return Raylib.GetFontDefault();
+        RaylibFontAtlases atlases = AtlasesOf(font);
+        return atlases.TryUse(pixelSize, out Font exact) ? exact : atlases.Build(font.FileBytes, pixelSize);
+    }
+
+    private static RaylibFontAtlases AtlasesOf(UiFont font)
+    {
         if (font.PainterData is not RaylibFontAtlases atlases)
         {
             atlases = new RaylibFontAtlases(font);
             font.PainterData = atlases;
         }
-        return atlases.Get(font.FileBytes, pixelSize);
+        return atlases;
     }
 
-    private Font Get(byte[] file, int pixelSize)
+    private Font Get(byte[] file, int pixelSize, long frame)
     {
-        long use = ++_useCounter;
+        if (TryUse(pixelSize, out Font exact))
+            return exact;
+        int size = _sizes.SizeToBuild(pixelSize, frame);
+        return size != pixelSize && TryUse(size, out Font step) ? step : Build(file, size);
+    }
+
+    private bool TryUse(int pixelSize, out Font font)
+    {
         if (_atlases.TryGetValue(pixelSize, out (Font Font, long LastUse) entry))
         {
-            _atlases[pixelSize] = (entry.Font, use);
-            return entry.Font;
+            _atlases[pixelSize] = (entry.Font, ++_useCounter);
+            font = entry.Font;
+            return true;
         }
+        font = default;
+        return false;
+    }
+
+    private Font Build(byte[] file, int pixelSize)
+    {
+        long use = ++_useCounter;
         if (_atlases.Count >= MaxAtlases)
             EvictOldest();
         Font font = LoadAtlas(file, pixelSize);

@@ -12,11 +12,13 @@ internal sealed class RaylibUiPainter : IUiPainter
 {
     private readonly Stack<UiRect> _clips = new();
     private float _screenHeight;
+    private long _frame;
 
     /// <summary>Call at the start of each UI draw.</summary>
     public void Begin()
     {
         _screenHeight = Raylib.GetScreenHeight();
+        _frame++;
         _clips.Clear();
     }
 
@@ -73,8 +75,9 @@ internal sealed class RaylibUiPainter : IUiPainter
         if (color.A <= 0f)
             return;
         int size = Quantize(pixelSize);
-        Font atlas = RaylibFontAtlases.Of(font, size);
-        float drawSize = MathF.Abs(pixelSize - size) < 0.5f ? size : pixelSize;
+        Font atlas = RaylibFontAtlases.Of(font, size, _frame);
+        // Drawn at the atlas's own size when that is the size asked for (whole pixels stay sharp), else scaled.
+        float drawSize = atlas.BaseSize == size && MathF.Abs(pixelSize - size) < 0.5f ? size : pixelSize;
         if (font.IsFallback)
             drawSize = pixelSize;
         // Whole pixels keep glyphs sharp.
