@@ -283,6 +283,8 @@ public class PlayerBike : VehicleBase
         StepRigBlend();
     }
 
+    // A blend stops with its object as its routine did; a take-off's timing was a frame-task delay, which ran on
+    // while the object was off, so it is kept.
     protected override void OnEventsRestarted()
     {
         base.OnEventsRestarted();
