@@ -30,10 +30,8 @@ internal static class RacersStepBench
             Skip(world, 1);
             Print("4 racers, whole ride with events, first ride (cold), steps", Ride(world, Measure.Scaled(RideSteps - 1)));
         }
-        // From the jump's landing round the bend: no pickups, no crash.
-        Result steady = Best(160, 180, repeats: 5);
+        (Result steady, Result whole) = SteadyAndWhole(rounds: 5);
         Print("4 racers, steady riding, steps", steady);
-        Result whole = Best(1, RideSteps - 1, repeats: 3);
         Print("4 racers, whole ride with events, warm, steps", whole);
         Console.WriteLine($"whole ride (warm) / steady riding: {whole.Microseconds / steady.Microseconds:F2}x");
         Print("4 racers, whole ride with events, next race in the same world, steps", NextRaces(RideSteps - 1, repeats: 3));
@@ -58,18 +56,31 @@ internal static class RacersStepBench
         return best;
     }
 
-    private static Result Best(int skip, int steps, int repeats)
+    // A steady window and a whole ride in turns, each in a fresh world, the best of each: timed in turns, both
+    // meet the same machine load and the same stage of the runtime's background recompiling of hot code (timed
+    // one after the other, the first could run on code the second already had optimised).
+    private static (Result Steady, Result Whole) SteadyAndWhole(int rounds)
     {
-        Result best = default;
-        for (int i = 0; i < Math.Max(1, Measure.Scaled(repeats)); i++)
+        Result steady = default;
+        Result whole = default;
+        for (int i = 0; i < Math.Max(1, Measure.Scaled(rounds)); i++)
         {
-            using World world = Load();
-            Skip(world, Measure.Scaled(skip));
-            Result r = Ride(world, Measure.Scaled(steps));
-            if (i == 0 || r.Microseconds < best.Microseconds)
-                best = r;
+            // From the jump's landing round the bend: no pickups, no crash.
+            Result s = Window(160, 180);
+            Result w = Window(1, RideSteps - 1);
+            if (i == 0 || s.Microseconds < steady.Microseconds)
+                steady = s;
+            if (i == 0 || w.Microseconds < whole.Microseconds)
+                whole = w;
         }
-        return best;
+        return (steady, whole);
+    }
+
+    private static Result Window(int skip, int steps)
+    {
+        using World world = Load();
+        Skip(world, Measure.Scaled(skip));
+        return Ride(world, Measure.Scaled(steps));
     }
 
     private static void Print(string label, Result r) =>
