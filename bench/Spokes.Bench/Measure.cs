@@ -20,13 +20,14 @@ internal static class Measure
         warmup = Scaled(warmup);
         for (int i = 0; i < warmup; i++)
             action();
+        // The clock is read as timestamps: a stopwatch made inside the counted span would count as garbage.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < iterations; i++)
             action();
-        watch.Stop();
+        TimeSpan elapsed = Stopwatch.GetElapsedTime(started);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        double perSecond = iterations / watch.Elapsed.TotalSeconds;
-        Console.WriteLine($"{label}: {perSecond:F0} per second, {watch.Elapsed.TotalMilliseconds * 1000 / iterations:F2} us each, {(double)bytes / iterations:F1} B allocated each");
+        double perSecond = iterations / elapsed.TotalSeconds;
+        Console.WriteLine($"{label}: {perSecond:F0} per second, {elapsed.TotalMilliseconds * 1000 / iterations:F2} us each, {(double)bytes / iterations:F1} B allocated each");
     }
 }
