@@ -162,8 +162,7 @@ public class FinishScreen : AbstractScreen
             float t = SwapTime;
             while (t > 0f)
             {
-                float r = Math.Clamp(t / SwapTime, 0f, 1f);
-                float s = Math.Clamp(1f - (3f * r * r - 2f * r * r * r), 0f, 1f);
+                float s = 1f - ScalarMath.SmoothStep01(t / SwapTime);
                 player.Transform.Position = start + (end - start) * s;
                 other.Transform.Position = end + (start - end) * s;
                 t -= Time.DeltaTime;
