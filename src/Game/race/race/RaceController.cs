@@ -179,11 +179,7 @@ public class RaceController : Component
             _startSubscribed.OnStartRace -= OnStartRace;
             _startSubscribed = null;
         }
-        if (_continueSubscribed is not null)
-        {
-            _continueSubscribed.Continue -= OnContinue;
-            _continueSubscribed = null;
-        }
+        UnsubscribeContinue();
         if (_bikesManager is not null && _isBikesSubscribed)
         {
             _bikesManager.OnBikeUpdated -= OnBikeChanged;
@@ -295,6 +291,14 @@ public class RaceController : Component
             return;
         _playSubscribed.PlayButtonPressed -= OnInitializeRace;
         _playSubscribed = null;
+    }
+
+    private void UnsubscribeContinue()
+    {
+        if (_continueSubscribed is null)
+            return;
+        _continueSubscribed.Continue -= OnContinue;
+        _continueSubscribed = null;
     }
 
     // Every main menu goes, also one a menu screen opened a second time.
@@ -434,11 +438,7 @@ public class RaceController : Component
 
     private async Task ContinueRace()
     {
-        if (_continueSubscribed is not null)
-        {
-            _continueSubscribed.Continue -= OnContinue;
-            _continueSubscribed = null;
-        }
+        UnsubscribeContinue();
         _inventoriesManager?.AddItem(MoneyItem, _reward);
         _levelsManager?.IncreaseLevel();
         _uiManager?.HideUiElement(_finishScreen);
