@@ -38,7 +38,7 @@ public static class FinishScreenBuilder
         screen.finishImage = RaceScreensPack.Quiet(UiFactory.Panel(banner, UiStyle.Orange, 75f, UiStyle.PanelShadow, 10f));
         screen.finishImage.OutlineColor = UiStyle.Panel;
         screen.finishImage.OutlineWidth = 8f;
-        Label finish = Text(UiFactory.Fill(banner.SceneObject, "Caption"), "FINISH!", UiStyle.TitleSize * 1.25f, UiStyle.TextOnColour, title, TextAnchor.MiddleCenter);
+        Label finish = RaceScreensPack.Text(UiFactory.Fill(banner.SceneObject, "Caption"), "FINISH!", UiStyle.TitleSize * 1.25f, UiStyle.TextOnColour, title, TextAnchor.MiddleCenter);
         finish.ShadowColor = UiStyle.TextShadow;
         screen.finishAnimation = new Curve(new Keyframe(0f, 0f, 0f, 3.5f), new Keyframe(0.6f, 1.2f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
 
@@ -58,7 +58,7 @@ public static class FinishScreenBuilder
             screen.playerInfoElements[i] = Row(table.SceneObject, i, prizes, coin, title);
 
         RectTransform prompt = UiFactory.Node(root, "Tap To Continue", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1000f, 110f));
-        Label tap = Text(prompt, "Tap to continue", UiStyle.TitleSize, UiStyle.TextOnColour, title, TextAnchor.MiddleCenter);
+        Label tap = RaceScreensPack.Text(prompt, "Tap to continue", UiStyle.TitleSize, UiStyle.TextOnColour, title, TextAnchor.MiddleCenter);
         tap.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         prompt.SceneObject.AddComponent(new Spokes.Game.Foundation.Ui.PulseAnimation { amplitude = 0.08f, speed = 5f });
         prompt.SceneObject.SetActive(false);
@@ -74,10 +74,10 @@ public static class FinishScreenBuilder
         var element = row.SceneObject.AddComponent<PlayerInfoElement>();
         element.places = Places;
         element.prizes = prizes;
-        element.place = Text(UiFactory.Node(row.SceneObject, "Place", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(140f, 100f)), Places[index], UiStyle.BodySize * 1.3f, UiStyle.Ink, title, TextAnchor.MiddleCenter);
+        element.place = RaceScreensPack.Text(UiFactory.Node(row.SceneObject, "Place", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(140f, 100f)), Places[index], UiStyle.BodySize * 1.3f, UiStyle.Ink, title, TextAnchor.MiddleCenter);
         element.prize = RaceScreensPack.Quiet(UiFactory.Icon(UiFactory.Node(row.SceneObject, "Prize", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(96f, 96f)), prizes[Math.Min(index, prizes.Length - 1)]));
         element.flag = RaceScreensPack.Quiet(UiFactory.Icon(UiFactory.Node(row.SceneObject, "Flag", new Vector2(0f, 0.5f), new Vector2(310f, 0f), new Vector2(104f, 78f)), null));
-        element.label = Text(UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(440f, 0f), new Vector2(440f, 90f)), "", UiStyle.BodySize * 1.15f, UiStyle.Ink, title, TextAnchor.MiddleLeft);
+        element.label = RaceScreensPack.Text(UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(440f, 0f), new Vector2(440f, 90f)), "", UiStyle.BodySize * 1.15f, UiStyle.Ink, title, TextAnchor.MiddleLeft);
 
         RectTransform reward = UiFactory.Node(row.SceneObject, "Reward", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 90f));
         RaceScreensPack.Quiet(UiFactory.Panel(reward, UiStyle.Card, 45f));
@@ -87,14 +87,7 @@ public static class FinishScreenBuilder
         element.rewardLayoutGroup.ChildControlWidth = false;
         element.rewardLayoutGroup.ChildControlHeight = false;
         RaceScreensPack.Quiet(UiFactory.Icon(UiFactory.Node(reward.SceneObject, "Coin", new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f)), coin));
-        element.reward = Text(UiFactory.Node(reward.SceneObject, "Amount", new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 80f)), "0", UiStyle.BodySize * 1.2f, UiStyle.Ink, title, TextAnchor.MiddleLeft);
+        element.reward = RaceScreensPack.Text(UiFactory.Node(reward.SceneObject, "Amount", new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 80f)), "0", UiStyle.BodySize * 1.2f, UiStyle.Ink, title, TextAnchor.MiddleLeft);
         return element;
-    }
-
-    private static Label Text(RectTransform node, string text, float size, Color color, UiFont font, TextAnchor anchor)
-    {
-        Label label = UiFactory.Label(node, text, size, color, anchor, font);
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -24,9 +24,9 @@ public static class RaceDisplayBuilder
         RectTransform place = UiFactory.Node(root, "Place", new Vector2(0f, 1f), new Vector2(130f, -110f), new Vector2(190f, 160f));
         RaceScreensPack.Quiet(UiFactory.Panel(place, UiStyle.Orange, UiStyle.CardRadius, UiStyle.PanelShadow, 8f));
         RectTransform placeText = UiFactory.Fill(place.SceneObject, "Value", 0f, 0f, 0f, 44f);
-        screen.placeLabel = Text(placeText, "4", 96f, UiStyle.TextOnColour, title);
+        screen.placeLabel = RaceScreensPack.Text(placeText, "4", 96f, UiStyle.TextOnColour, title);
         screen.placeLabel.ShadowColor = UiStyle.TextShadow;
-        Text(UiFactory.Node(place.SceneObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(180f, 40f)), "PLACE", 28f, UiStyle.TextOnColour, title);
+        RaceScreensPack.Text(UiFactory.Node(place.SceneObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(180f, 40f)), "PLACE", 28f, UiStyle.TextOnColour, title);
 
         // Progress from start (flag) to finish.
         RectTransform progress = UiFactory.Node(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(860f, 60f));
@@ -40,7 +40,7 @@ public static class RaceDisplayBuilder
         // Timer.
         RectTransform timer = UiFactory.Node(root, "Timer", new Vector2(1f, 1f), new Vector2(-180f, -80f), new Vector2(290f, 100f));
         RaceScreensPack.Quiet(UiFactory.Panel(timer, UiStyle.Panel, UiStyle.CardRadius, UiStyle.PanelShadow, 8f));
-        screen.timerLabel = Text(timer, "00:00.00", 56f, UiStyle.Ink, title);
+        screen.timerLabel = RaceScreensPack.Text(timer, "00:00.00", 56f, UiStyle.Ink, title);
 
         // Nitro gauge with its bolt.
         RectTransform nitro = UiFactory.Node(root, "Nitro", new Vector2(0f, 0f), new Vector2(300f, 90f), new Vector2(460f, 96f));
@@ -53,15 +53,8 @@ public static class RaceDisplayBuilder
         // Speed.
         RectTransform speed = UiFactory.Node(root, "Speed", new Vector2(1f, 0f), new Vector2(-170f, 110f), new Vector2(250f, 150f));
         RaceScreensPack.Quiet(UiFactory.Panel(speed, UiStyle.Blue, UiStyle.CardRadius, UiStyle.PanelShadow, 8f));
-        screen.speedLabel = Text(UiFactory.Fill(speed.SceneObject, "Value", 0f, 0f, 0f, 44f), "0", 84f, UiStyle.TextOnColour, title);
+        screen.speedLabel = RaceScreensPack.Text(UiFactory.Fill(speed.SceneObject, "Value", 0f, 0f, 0f, 44f), "0", 84f, UiStyle.TextOnColour, title);
         screen.speedLabel.ShadowColor = UiStyle.TextShadow;
-        Text(UiFactory.Node(speed.SceneObject, "Unit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 40f)), "SPEED", 28f, UiStyle.TextOnColour, title);
-    }
-
-    private static Label Text(RectTransform node, string text, float size, Color color, UiFont font)
-    {
-        Label label = UiFactory.Label(node, text, size, color, TextAnchor.MiddleCenter, font);
-        label.RaycastTarget = false;
-        return label;
+        RaceScreensPack.Text(UiFactory.Node(speed.SceneObject, "Unit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 40f)), "SPEED", 28f, UiStyle.TextOnColour, title);
     }
 }

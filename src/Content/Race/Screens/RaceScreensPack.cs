@@ -104,16 +104,13 @@ public sealed class RaceScreensPack : IContentPack
     {
         RectTransform card = UiFactory.Node(root, "Card", new Vector2(0.5f), position, new Vector2(900f, 150f));
         Quiet(UiFactory.Panel(card, UiStyle.Panel, UiStyle.PanelRadius, UiStyle.PanelShadow, 10f));
-        Label label = UiFactory.Label(card, text, UiStyle.TitleSize, UiStyle.Ink, TextAnchor.MiddleCenter, root.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey));
-        label.RaycastTarget = false;
+        Text(card, text, UiStyle.TitleSize, UiStyle.Ink, root.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey));
     }
 
     private static void Caption(SceneObject root, string text, Vector2 position, float size)
     {
         RectTransform node = UiFactory.Node(root, "Caption", new Vector2(0.5f), position, new Vector2(1000f, 70f));
-        Label label = UiFactory.Label(node, text, size, UiStyle.TextOnColour, TextAnchor.MiddleCenter, root.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey));
-        label.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
-        label.RaycastTarget = false;
+        Text(node, text, size, UiStyle.TextOnColour, root.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey)).ShadowColor = new Color(0f, 0f, 0f, 0.35f);
     }
 
     private static RectTransform Mark(SceneObject parent, string name, float x)
@@ -124,9 +121,14 @@ public sealed class RaceScreensPack : IContentPack
         return mark;
     }
 
-    internal static Image Quiet(Image image)
+    internal static T Quiet<T>(T graphic)
+        where T : Graphic
     {
-        image.RaycastTarget = false;
-        return image;
+        graphic.RaycastTarget = false;
+        return graphic;
     }
+
+    /// <summary>A label that lets the pointer through to what lies under it.</summary>
+    internal static Label Text(RectTransform node, string text, float size, Color color, UiFont font, TextAnchor anchor = TextAnchor.MiddleCenter) =>
+        Quiet(UiFactory.Label(node, text, size, color, anchor, font));
 }

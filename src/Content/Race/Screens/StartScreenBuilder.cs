@@ -34,7 +34,7 @@ public static class StartScreenBuilder
         screen.canvasGroup = Quiet(panel.SceneObject);
         RectTransform card = UiFactory.Fill(panel.SceneObject, "Card");
         RaceScreensPack.Quiet(UiFactory.Panel(card, UiStyle.Panel, UiStyle.PanelRadius, UiStyle.PanelShadow, 10f));
-        Text(UiFactory.Node(card.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 90f)),
+        RaceScreensPack.Text(UiFactory.Node(card.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 90f)),
             "Searching for opponents", UiStyle.TitleSize * 0.7f, UiStyle.Ink, title);
         screen.playerInfoElements = new PlayerInfoElement[Rows];
         for (int i = 0; i < Rows; i++)
@@ -44,7 +44,7 @@ public static class StartScreenBuilder
         RectTransform prompt = UiFactory.Node(panel.SceneObject, "Tap To Start", new Vector2(0.5f, 0f), new Vector2(0f, -75f), new Vector2(900f, 110f));
         screen.tapTextGroup = Quiet(prompt.SceneObject);
         screen.tapTextGroup.Alpha = 0f;
-        Label tap = Text(prompt, "Tap to start", UiStyle.TitleSize, UiStyle.TextOnColour, title);
+        Label tap = RaceScreensPack.Text(prompt, "Tap to start", UiStyle.TitleSize, UiStyle.TextOnColour, title);
         tap.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         prompt.SceneObject.AddComponent(new PulseAnimation { amplitude = 0.08f, speed = 5f });
 
@@ -57,7 +57,7 @@ public static class StartScreenBuilder
         {
             bool go = i == Numbers.Length - 1;
             RectTransform node = UiFactory.Node(count.SceneObject, "Number " + Numbers[i], new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(900f, 400f));
-            Label label = Text(node, Numbers[i], go ? 260f : 320f, go ? UiStyle.Green : UiStyle.TextOnColour, title);
+            Label label = RaceScreensPack.Text(node, Numbers[i], go ? 260f : 320f, go ? UiStyle.Green : UiStyle.TextOnColour, title);
             label.ShadowColor = new Color(0.05f, 0.1f, 0.25f, 0.45f);
             label.ShadowOffset = new Vector2(0f, -10f);
             node.SceneObject.AddComponent(new AutoSingleAudioPlayer { _key = go ? AudioPack.CountdownGo : AudioPack.CountdownBeep, _audioSource = node.SceneObject.AddComponent<AudioSource>() });
@@ -75,8 +75,7 @@ public static class StartScreenBuilder
         RectTransform flag = UiFactory.Node(row.SceneObject, "Flag", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(104f, 78f), new Vector2(0.5f));
         element.flag = RaceScreensPack.Quiet(UiFactory.Icon(flag, unknown));
         RectTransform name = UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(560f, 90f), new Vector2(0f, 0.5f));
-        element.label = UiFactory.Label(name, SearchingText, UiStyle.BodySize * 1.2f, index == 0 ? UiStyle.Ink : UiStyle.InkSoft, TextAnchor.MiddleLeft, title);
-        element.label.RaycastTarget = false;
+        element.label = RaceScreensPack.Text(name, SearchingText, UiStyle.BodySize * 1.2f, index == 0 ? UiStyle.Ink : UiStyle.InkSoft, title, TextAnchor.MiddleLeft);
         return element;
     }
 
@@ -85,12 +84,5 @@ public static class StartScreenBuilder
         CanvasGroup group = CanvasGroup.GetOrAdd(node);
         group.BlocksRaycasts = false;
         return group;
-    }
-
-    private static Label Text(RectTransform node, string text, float size, Color color, UiFont font)
-    {
-        Label label = UiFactory.Label(node, text, size, color, TextAnchor.MiddleCenter, font);
-        label.RaycastTarget = false;
-        return label;
     }
 }
