@@ -132,7 +132,7 @@ public static class RaceRigBuilder
             farClipPlane = options.farClipPlane,
             Priority = 10,
         });
-        cameraObject.Transform.SetPositionAndRotation(target.Position + Vector3.Transform(new Vector3(0f, 2.3f, -6.2f), target.Rotation), target.Rotation);
+        cameraObject.Transform.SetPositionAndRotation(target.Position + Vector3.Transform(raceCamera.followOffset, target.Rotation), target.Rotation);
         cameraObject.AddComponent(new VirtualCameraHandler { playerVehicle = player, virtualCamera = raceCamera });
         Transform confetti = Confetti(cameraObject);
         return new RaceRig(controller, player, rivals, raceCamera, mainCamera, confetti);
