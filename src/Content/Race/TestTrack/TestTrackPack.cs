@@ -82,9 +82,6 @@ public static class TestTrackBuilder
             scene.CreateObject("Freeze Frame").AddComponent(new FreezeFrame { racer = racer, moment = moment });
     }
 
-    /// <summary>Lanes of the starting grid, left to right.</summary>
-    public static readonly float[] Lanes = { -2.4f, -0.8f, 0.8f, 2.3f };
-
     /// <summary>Lanes in the half-pipe: the outer racers ride up its walls.</summary>
     public static readonly float[] PipeLanes = { -3.8f, -0.8f, 0.8f, 3.4f };
 
@@ -104,7 +101,7 @@ public static class TestTrackBuilder
         for (int i = 0; i < racers; i++)
         {
             SceneObject root = scene.CreateObject("Racer " + i);
-            float lane = Lanes[i % Lanes.Length];
+            float lane = RaceRigBuilder.Lanes[i % RaceRigBuilder.Lanes.Length];
             root.Transform.Position = TestTrackLayout.Start + new Vector3(lane, BikeModelBuilder.RestHeight, -3f - 2.5f * (i % 2));
             var cruise = new CruiseRacer { bike = new AddressableInstantiateContract<Bike>(_bikes[i % _bikes.Length]), pipeOffset = PipeLanes[i % PipeLanes.Length] };
             var racer = RacerBuilder.Build(root, cruise, body, config, _riders[i % _riders.Length]);
