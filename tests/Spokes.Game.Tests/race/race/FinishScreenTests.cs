@@ -13,6 +13,17 @@ public class FinishScreenTests
     private static List<PlayerInfo> Scores(params float[] scores) =>
         scores.Select((s, i) => new PlayerInfo(null, "Racer " + i) { Score = s }).ToList();
 
+    // A results screen that knows a switched-off confetti effect.
+    private static FinishScreen ShowWithConfetti(FlowFixture f, out SceneObject confetti)
+    {
+        confetti = f.World.CreateObject("Confetti");
+        confetti.SetActive(false);
+        f.Data.SetData<Transform>(DataIds.FxConfetti, confetti.Transform);
+        FinishScreen screen = f.Show<FinishScreen>(3);
+        screen.Construct(f.Data, f.Levels);
+        return screen;
+    }
+
     [Theory]
     [InlineData(0, 100)]
     [InlineData(5, 100)]
@@ -27,11 +38,7 @@ public class FinishScreenTests
     public void AWinnerClimbsThreeSlotsGetsConfettiAndTheFullReward()
     {
         using var f = new FlowFixture();
-        SceneObject confetti = f.World.CreateObject("Confetti");
-        confetti.SetActive(false);
-        f.Data.SetData<Transform>(DataIds.FxConfetti, confetti.Transform);
-        FinishScreen screen = f.Show<FinishScreen>(3);
-        screen.Construct(f.Data, f.Levels);
+        FinishScreen screen = ShowWithConfetti(f, out SceneObject confetti);
 
         screen.Initialize(Scores(300f, 120f, 200f, 90f), 7, 100, _factors, out int total);
 
@@ -67,11 +74,7 @@ public class FinishScreenTests
     public void TheLastPlaceClimbsNowhereAndGetsItsShareWithoutConfetti()
     {
         using var f = new FlowFixture();
-        SceneObject confetti = f.World.CreateObject("Confetti");
-        confetti.SetActive(false);
-        f.Data.SetData<Transform>(DataIds.FxConfetti, confetti.Transform);
-        FinishScreen screen = f.Show<FinishScreen>(3);
-        screen.Construct(f.Data, f.Levels);
+        FinishScreen screen = ShowWithConfetti(f, out SceneObject confetti);
 
         screen.Initialize(Scores(10f, 30f, 50f, 40f), 4, 100, _factors, out int total);
 

@@ -103,14 +103,21 @@ public class RaceControllerTests
 
 public class RaceControllerTeardownTests
 {
-    [Fact]
-    public void ALevelLeftWhileTheStartScreenIsOnItsWayKeepsNothingOnScreen()
+    // A race with only the UI manager whose Play was pressed once: the start screen is on its way.
+    private static RaceController RaceAskingForTheStart(FlowFixture f)
     {
-        using var f = new FlowFixture();
         f.Show<Spokes.Game.Race.Input.PlayerInput>(1);
         var race = f.World.CreateObject("Race").AddComponent(new RaceController());
         race._uiManager = f.Manager;
         race.OnInitializeRace();
+        return race;
+    }
+
+    [Fact]
+    public void ALevelLeftWhileTheStartScreenIsOnItsWayKeepsNothingOnScreen()
+    {
+        using var f = new FlowFixture();
+        RaceController race = RaceAskingForTheStart(f);
         race.SceneObject.SetActive(false);
         f.World.RunFrames(5);
         Assert.Null(f.Manager.GetUiElement<StartScreen>());
@@ -121,10 +128,7 @@ public class RaceControllerTeardownTests
     public void ASecondPlayWhileTheStartScreenIsOnItsWayOpensOnlyOne()
     {
         using var f = new FlowFixture();
-        f.Show<Spokes.Game.Race.Input.PlayerInput>(1);
-        var race = f.World.CreateObject("Race").AddComponent(new RaceController());
-        race._uiManager = f.Manager;
-        race.OnInitializeRace();
+        RaceController race = RaceAskingForTheStart(f);
         race.OnInitializeRace();
         f.World.RunFrames(5);
         Assert.Single(f.Manager.UiContainers.SelectMany(c => c.Elements).OfType<StartScreen>());
