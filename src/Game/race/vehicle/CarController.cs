@@ -250,13 +250,8 @@ public class CarController : AttributableComponent
 
     private async Task ShowNitroScreen()
     {
-        RaceScreen? screen = await _uiManger!.ShowUiElement<RaceScreen>(2);
-        if (!IsAlive)
-        {
-            _uiManger.HideUiElement(screen);
-            return;
-        }
-        if (screen is not null)
+        RaceScreen? arrived = await _uiManger!.ShowUiElement<RaceScreen>(2);
+        if (_uiManger.KeepFor(this, arrived) is { } screen)
             _race = screen;
     }
 }

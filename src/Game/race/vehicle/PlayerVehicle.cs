@@ -266,36 +266,21 @@ public class PlayerVehicle : VehicleBase
 
     private async Task ShowPlayerInput()
     {
-        PlayerInput? input = await _uiManger!.ShowUiElement<PlayerInput>(1);
-        if (!IsAlive)
-        {
-            _uiManger.HideUiElement(input);
-            return;
-        }
-        if (input is not null)
+        PlayerInput? arrived = await _uiManger!.ShowUiElement<PlayerInput>(1);
+        if (_uiManger.KeepFor(this, arrived) is { } input)
             _playerInput = input;
     }
 
     private async Task ShowNitroScreen()
     {
-        RaceScreen? screen = await _uiManger!.ShowUiElement<RaceScreen>(2);
-        if (!IsAlive)
-        {
-            _uiManger.HideUiElement(screen);
-            return;
-        }
-        if (screen is not null)
+        RaceScreen? arrived = await _uiManger!.ShowUiElement<RaceScreen>(2);
+        if (_uiManger.KeepFor(this, arrived) is { } screen)
             _raceScreen = screen;
     }
 
     private async Task ShowRespawning()
     {
-        RespawningScreen? screen = await _uiManger!.ShowUiElement<RespawningScreen>(2);
-        if (!IsAlive)
-        {
-            _uiManger.HideUiElement(screen);
-            return;
-        }
-        _respawningScreen = screen;
+        RespawningScreen? arrived = await _uiManger!.ShowUiElement<RespawningScreen>(2);
+        _respawningScreen = _uiManger.KeepFor(this, arrived);
     }
 }
