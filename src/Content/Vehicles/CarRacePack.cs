@@ -86,7 +86,7 @@ public sealed class CarRacePack : IContentPack
         playerObject.AddComponent(new CarBaseProvider { _id = DataIds.PlayerCar, _object = player });
         SceneObject target = playerObject.CreateChild("Camera Target");
         player.cameraTarget = target.Transform;
-        Effects(player);
+        Effects(player, body);
         VariantStage.Chase(scene, target.Transform, new Vector3(0f, 3.2f, -8.5f), new Vector3(0f, 1f, 5f));
 
         var feeder = scene.CreateObject("Car Race Feeder").AddComponent<CarRaceFeeder>();
@@ -158,12 +158,8 @@ public sealed class CarRacePack : IContentPack
     }
 
     // Smoke off the rear tyres while sliding, flames from the twin exhausts while the nitro burns.
-    private static void Effects(PlayerVehicle car)
-    {
-        SceneObject root = car.SceneObject;
-        float ground = -CarRestHeight(root.World.Assets.Load<RacerConfig>(BodyConfigKey));
-        (car.driftParticles, car.nitroParticles) = CarEffects.Rear(root, ground, 0.1f);
-    }
+    private static void Effects(PlayerVehicle car, RacerConfig body) =>
+        (car.driftParticles, car.nitroParticles) = CarEffects.Rear(car.SceneObject, -CarRestHeight(body), 0.1f);
 
     private static SceneObject Marker(SceneObject parent, string name, Vector3 at)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Foundation;
+using Spokes.Content.Race.Levels;
 using Spokes.Content.Race.TestTrack;
 using Spokes.Content.Ui;
 using Spokes.Engine.Geometry;
@@ -76,11 +77,7 @@ public static class VariantStage
         spline.closed = true;
         spline.MarkDirty();
         foreach (SceneObject piece in TrackScenery.Road(spline, width, 0.8f, 0.12f))
-        {
-            piece.Layer = RaceLayers.Ground;
-            if (piece.GetComponent<MeshFilter>()?.mesh is { } mesh)
-                piece.AddComponent(new MeshCollider()).SetMesh(mesh);
-        }
+            LevelBuilder.Ground(piece);
         Vector3 center = Center(points);
         // A flat field under everything, so whatever leaves the road lands somewhere.
         SceneObject field = root.CreateChild("Field");

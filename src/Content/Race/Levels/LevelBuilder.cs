@@ -81,9 +81,9 @@ public static class LevelBuilder
             double to = intoPipe ? 1.0 - funnel / length : 1.0;
             Ground(TrackScenery.Road(spline, layout.RoadWidth, layout.KerbWidth, layout.KerbHeight, from, to, road));
             if (intoPipe)
-                Ground(new List<SceneObject> { TrackScenery.Funnel(spline, layout.PipeRadius, funnel, intoPipe: true) });
+                Ground(TrackScenery.Funnel(spline, layout.PipeRadius, funnel, intoPipe: true));
             if (fromPipe)
-                Ground(new List<SceneObject> { TrackScenery.Funnel(spline, layout.PipeRadius, funnel, intoPipe: false) });
+                Ground(TrackScenery.Funnel(spline, layout.PipeRadius, funnel, intoPipe: false));
         }
     }
 
@@ -101,7 +101,7 @@ public static class LevelBuilder
                 ? wedge
                 : TrackScenery.Wedge(layout.RoadWidth, spot.Length, spot.Height, Color.FromHex("#FFB020"), Color.FromHex("#D9480F")).FlatShaded();
             Painter.Paint(jump, wedge);
-            Ground(new List<SceneObject> { jump });
+            Ground(jump);
             Painter.Paint(jump.CreateChild("Bands"), JumpBands(layout.RoadWidth, spot.Length, spot.Height));
         }
     }
@@ -269,16 +269,20 @@ public static class LevelBuilder
         return new[] { new Material("Asphalt", look.Asphalt), new Material("Kerb", look.Kerb), new Material("Road Side", look.RoadSide) };
     }
 
-    // Road, pipe and ramp pieces are the ground the wheel probes ride on.
+    /// <summary>Makes a road, pipe or ramp piece ground the wheel probes ride on: on "Ground", colliding as its mesh.</summary>
+    public static void Ground(SceneObject piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        piece.Layer = RaceLayers.Ground;
+        MeshData? mesh = piece.GetComponent<MeshFilter>()?.mesh;
+        if (mesh is not null)
+            piece.AddComponent(new MeshCollider()).SetMesh(mesh);
+    }
+
     private static void Ground(List<SceneObject> pieces)
     {
         foreach (SceneObject piece in pieces)
-        {
-            piece.Layer = RaceLayers.Ground;
-            MeshData? mesh = piece.GetComponent<MeshFilter>()?.mesh;
-            if (mesh is not null)
-                piece.AddComponent(new MeshCollider()).SetMesh(mesh);
-        }
+            Ground(piece);
     }
 
     private static SceneObject Marker(SceneObject parent, string name, Vector3 at)

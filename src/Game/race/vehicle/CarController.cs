@@ -134,12 +134,9 @@ public class CarController : AttributableComponent
     /// <summary>The drift test: a slide starts above 15 degrees at speed and ends at 15 or less or when slow.</summary>
     public void CheckDrift(float angle)
     {
-        Vector3 v = carRigidbody?.Velocity ?? Vector3.Zero;
-        float planar = v.X * v.X + v.Z * v.Z;
-        if (angle > DriftAngle && !_isDrifting && planar >= 1f)
-            TurnDriftingParticles(true);
-        if (_isDrifting && (planar < 1f || angle <= DriftAngle))
-            TurnDriftingParticles(false);
+        bool slides = CarDrift.Slides(_isDrifting, angle, DriftAngle, carRigidbody?.Velocity ?? Vector3.Zero);
+        if (slides != _isDrifting)
+            TurnDriftingParticles(slides);
     }
 
     protected override void Awake()
@@ -164,22 +161,9 @@ public class CarController : AttributableComponent
 
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
-        if (_isNitroActive)
-        {
-            _nitroAmount -= 2f * nitroPerSecond * dt;
-            if (_nitroAmount <= 0f)
-            {
-                _isNitroActive = false;
-                _nitroAmount = 0f;
-            }
-        }
-        if (_isDrifting)
-            _nitroAmount += nitroPerSecond * dt;
-        else if (!_isNitroActive && maxNitroAmount > 0f && _nitroAmount >= maxNitroAmount)
-            _isNitroActive = true;
+        _isNitroActive = CarDrift.StepGauge(ref _nitroAmount, _isNitroActive, _isDrifting, nitroPerSecond, maxNitroAmount, Time.DeltaTime);
         if (_race is not null && _race.IsAlive)
-            _race.SetNitro(maxNitroAmount > 0f ? _nitroAmount / maxNitroAmount : 0f);
+            _race.SetNitro(CarDrift.Fill(_nitroAmount, maxNitroAmount));
         UpdateRoadForward();
     }
 
@@ -266,13 +250,8 @@ public class CarController : AttributableComponent
 
     private async Task ShowNitroScreen()
     {
-        RaceScreen? screen = await _uiManger!.ShowUiElement<RaceScreen>(2);
-        if (!IsAlive)
-        {
-            _uiManger.HideUiElement(screen);
-            return;
-        }
-        if (screen is not null)
+        RaceScreen? arrived = await _uiManger!.ShowUiElement<RaceScreen>(2);
+        if (_uiManger.KeepFor(this, arrived) is { } screen)
             _race = screen;
     }
 }

@@ -197,27 +197,11 @@ public class PlayerVehicle : VehicleBase
         base.Update();
         if (_raceScreen is null || !_raceScreen.IsAlive)
             return;
-        float dt = Time.DeltaTime;
-        if (_isNitroActive)
-        {
-            _nitroAmount -= 2f * nitroPerSecond * dt;
-            if (_nitroAmount <= 0f)
-            {
-                TurnNitroParticles(false);
-                _nitroAmount = 0f;
-            }
-        }
-        if (_isDrifting)
-            _nitroAmount += nitroPerSecond * dt;
-        else if (!_isNitroActive && IsGaugeFull)
-            TurnNitroParticles(true);
-        _raceScreen.SetNitro(GaugeFill);
+        bool burning = CarDrift.StepGauge(ref _nitroAmount, _isNitroActive, _isDrifting, nitroPerSecond, maxNitroAmount, Time.DeltaTime);
+        if (burning != _isNitroActive)
+            TurnNitroParticles(burning);
+        _raceScreen.SetNitro(CarDrift.Fill(_nitroAmount, maxNitroAmount));
     }
-
-    // Without a capacity the gauge can never be full: no division by zero and no nitro flickering on and off.
-    private bool IsGaugeFull => maxNitroAmount > 0f && _nitroAmount >= maxNitroAmount;
-
-    private float GaugeFill => maxNitroAmount > 0f ? _nitroAmount / maxNitroAmount : 0f;
 
     private bool HasInput => _playerInput is not null && _playerInput.IsAlive;
 
@@ -249,12 +233,9 @@ public class PlayerVehicle : VehicleBase
             vehicleController.Forward += (bodyForward - vehicleController.Forward) * Math.Clamp(dt * driftSpeed, 0f, 1f);
             angle = VectorMath.Angle(bodyForward, vehicleController.Forward);
         }
-        Vector3 v = Body?.Velocity ?? Vector3.Zero;
-        float planar = v.X * v.X + v.Z * v.Z;
-        if (angle > DriftAngle && !_isDrifting && planar >= 1f)
-            TurnDriftingParticles(true);
-        if (_isDrifting && (planar < 1f || angle <= DriftAngle))
-            TurnDriftingParticles(false);
+        bool slides = CarDrift.Slides(_isDrifting, angle, DriftAngle, Body?.Velocity ?? Vector3.Zero);
+        if (slides != _isDrifting)
+            TurnDriftingParticles(slides);
 
         Vector3 local = Transform.InverseTransformDirection(smoothed);
         return RotationMath.AngleAxis(rotateAngle * angleFactor * _smoothedInput, Vector3.UnitY) * RotationMath.LookRotation(local, Vector3.UnitY);
@@ -285,36 +266,21 @@ public class PlayerVehicle : VehicleBase
 
     private async Task ShowPlayerInput()
     {
-        PlayerInput? input = await _uiManger!.ShowUiElement<PlayerInput>(1);
-        if (!IsAlive)
-        {
-            _uiManger.HideUiElement(input);
-            return;
-        }
-        if (input is not null)
+        PlayerInput? arrived = await _uiManger!.ShowUiElement<PlayerInput>(1);
+        if (_uiManger.KeepFor(this, arrived) is { } input)
             _playerInput = input;
     }
 
     private async Task ShowNitroScreen()
     {
-        RaceScreen? screen = await _uiManger!.ShowUiElement<RaceScreen>(2);
-        if (!IsAlive)
-        {
-            _uiManger.HideUiElement(screen);
-            return;
-        }
-        if (screen is not null)
+        RaceScreen? arrived = await _uiManger!.ShowUiElement<RaceScreen>(2);
+        if (_uiManger.KeepFor(this, arrived) is { } screen)
             _raceScreen = screen;
     }
 
     private async Task ShowRespawning()
     {
-        RespawningScreen? screen = await _uiManger!.ShowUiElement<RespawningScreen>(2);
-        if (!IsAlive)
-        {
-            _uiManger.HideUiElement(screen);
-            return;
-        }
-        _respawningScreen = screen;
+        RespawningScreen? arrived = await _uiManger!.ShowUiElement<RespawningScreen>(2);
+        _respawningScreen = _uiManger.KeepFor(this, arrived);
     }
 }

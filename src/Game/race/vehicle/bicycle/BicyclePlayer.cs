@@ -83,13 +83,8 @@ public class BicyclePlayer : Bicycle
 
     private async Task ShowPlayerInput(UiManager uiManager)
     {
-        PlayerInput? input = await uiManager.ShowUiElement<PlayerInput>(1);
-        if (!IsAlive)
-        {
-            uiManager.HideUiElement(input);
-            return;
-        }
-        if (input is not null)
+        PlayerInput? arrived = await uiManager.ShowUiElement<PlayerInput>(1);
+        if (uiManager.KeepFor(this, arrived) is { } input)
             _playerInput = input;
     }
 }
