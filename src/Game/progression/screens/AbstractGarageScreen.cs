@@ -205,12 +205,7 @@ public abstract class AbstractGarageScreen : AbstractScreen
         return false;
     }
 
-    protected void SetSlotShown(int index, bool shown)
-    {
-        BikeSlotView slot = _bikeSlotViews[index];
-        if (EngineObjects.IsAlive(slot) && slot.SceneObject.ActiveSelf != shown)
-            slot.SceneObject.SetActive(shown);
-    }
+    protected void SetSlotShown(int index, bool shown) => PartVisibility.SetShown(_bikeSlotViews[index], shown);
 
     /// <summary>Fills slot <paramref name="index"/> from the bike's definition and subscribes it once.</summary>
     protected async Task InitializeSlot(int index, string id, string current, bool isBought)

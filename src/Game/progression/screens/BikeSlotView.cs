@@ -54,15 +54,15 @@ public class BikeSlotView : Component
     {
         if (_backgroundImage is not null)
             _backgroundImage.Sprite = isBought ? _ownedBackground : _unownedBackground;
-        SetShown(_selectedOutline, isBought && isEquipped);
+        PartVisibility.SetShown(_selectedOutline, isBought && isEquipped);
         if (_priceText is not null)
             _priceText.Color = isCanBuy ? Affordable : Unaffordable;
-        SetShown(_buyButton, !isBought);
-        SetShown(_equipButton, isBought && !isEquipped);
-        SetShown(_equipedImage, isBought && isEquipped);
+        PartVisibility.SetShown(_buyButton, !isBought);
+        PartVisibility.SetShown(_equipButton, isBought && !isEquipped);
+        PartVisibility.SetShown(_equipedImage, isBought && isEquipped);
     }
 
-    public void SetOutline(bool isEnabled) => SetShown(_selectedOutline, isEnabled);
+    public void SetOutline(bool isEnabled) => PartVisibility.SetShown(_selectedOutline, isEnabled);
 
     public void OnBuyButtonClickedHandler() => OnSlotBuyRequested?.Invoke(this);
 
@@ -93,11 +93,5 @@ public class BikeSlotView : Component
             return;
         button.OnPointerClick -= handler;
         button.OnPointerClick += handler;
-    }
-
-    private static void SetShown(Component? component, bool shown)
-    {
-        if (EngineObjects.IsAlive(component) && component!.SceneObject.ActiveSelf != shown)
-            component.SceneObject.SetActive(shown);
     }
 }
