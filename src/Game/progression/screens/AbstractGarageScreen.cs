@@ -147,19 +147,14 @@ public abstract class AbstractGarageScreen : AbstractScreen
     {
         base.OnEnable();
         _navigation.Reset();
-        if (_closeButton is not null)
-        {
-            _closeButton.OnPointerClick -= OnCloseButtonClickedHandler;
-            _closeButton.OnPointerClick += OnCloseButtonClickedHandler;
-        }
+        ButtonClicks.Hook(_closeButton, OnCloseButtonClickedHandler);
         StartRoutine(OpenRoutine, Open());
     }
 
     protected override void OnDisable()
     {
         StopRoutine(OpenRoutine);
-        if (_closeButton is not null)
-            _closeButton.OnPointerClick -= OnCloseButtonClickedHandler;
+        ButtonClicks.Unhook(_closeButton, OnCloseButtonClickedHandler);
         foreach (BikeSlotView slot in _bikeSlotViews)
             Unsubscribe(slot);
         _garage.Unsubscribe();

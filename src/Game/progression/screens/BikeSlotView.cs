@@ -72,26 +72,15 @@ public class BikeSlotView : Component
 
     protected override void OnEnable()
     {
-        Subscribe(_buyButton, OnBuyButtonClickedHandler);
-        Subscribe(_equipButton, OnEquipButtonClickedHandler);
-        Subscribe(_slotButton, OnSlotButtonClickedHandler);
+        ButtonClicks.Hook(_buyButton, OnBuyButtonClickedHandler);
+        ButtonClicks.Hook(_equipButton, OnEquipButtonClickedHandler);
+        ButtonClicks.Hook(_slotButton, OnSlotButtonClickedHandler);
     }
 
     protected override void OnDisable()
     {
-        if (_buyButton is not null)
-            _buyButton.OnPointerClick -= OnBuyButtonClickedHandler;
-        if (_equipButton is not null)
-            _equipButton.OnPointerClick -= OnEquipButtonClickedHandler;
-        if (_slotButton is not null)
-            _slotButton.OnPointerClick -= OnSlotButtonClickedHandler;
-    }
-
-    private static void Subscribe(Button? button, Action handler)
-    {
-        if (button is null)
-            return;
-        button.OnPointerClick -= handler;
-        button.OnPointerClick += handler;
+        ButtonClicks.Unhook(_buyButton, OnBuyButtonClickedHandler);
+        ButtonClicks.Unhook(_equipButton, OnEquipButtonClickedHandler);
+        ButtonClicks.Unhook(_slotButton, OnSlotButtonClickedHandler);
     }
 }
