@@ -240,13 +240,7 @@ public sealed class MenuScreensPack : IContentPack
 
         Button buy = MenuKit.Button(row.SceneObject, "Buy", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(236f, 100f), "", UiStyle.Green, UiStyle.GreenLip, 0f, new Vector2(1f, 0.5f));
         MenuKit.Text(buy.SceneObject, "Plus", "+", new Vector2(0f, 0.5f), new Vector2(10f, 2f), new Vector2(56f, 80f), 70f, UiStyle.TextOnColour, pivot: new Vector2(0f, 0.5f), title: true).ShadowColor = UiStyle.TextShadow;
-        RectTransform chip = UiFactory.Node(buy.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(156f, 70f), new Vector2(1f, 0.5f));
-        MenuKit.Quiet(UiFactory.Panel(chip, MenuKit.Chip, 35f));
-        RectTransform priceNode = UiFactory.Fill(chip.SceneObject, "Text", 8f, 8f, 4f, 4f);
-        Label price = UiFactory.Label(priceNode, BikeSlotView.PricePrefix + "0", 36f, Color.White, TextAnchor.MiddleCenter, MenuKit.TitleFont(parent));
-        price.AutoSize = true;
-        price.MinFontSize = 20f;
-        price.WordWrap = false;
+        Label price = PriceChip(buy, 156f, 36f);
         // Over the price inside the button: a full row hides a stale or red price, and a tap on it still
         // reaches the button, which retries a stage that could not be paid.
         RectTransform badge = UiFactory.Fill(buy.SceneObject, "Full", 6f, 6f, 6f, 6f);
@@ -257,6 +251,19 @@ public sealed class MenuScreensPack : IContentPack
         panel._priceText = price;
         panel._maxLevelImage = badgeImage;
         return panel;
+    }
+
+    /// <summary>The dark price pill at a buy button's right end, its text shrinking to fit.</summary>
+    private static Label PriceChip(Button buy, float width, float fontSize)
+    {
+        RectTransform chip = UiFactory.Node(buy.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(width, 70f), new Vector2(1f, 0.5f));
+        MenuKit.Quiet(UiFactory.Panel(chip, MenuKit.Chip, 35f));
+        RectTransform priceNode = UiFactory.Fill(chip.SceneObject, "Text", 8f, 8f, 4f, 4f);
+        Label price = UiFactory.Label(priceNode, BikeSlotView.PricePrefix + "0", fontSize, Color.White, TextAnchor.MiddleCenter, MenuKit.TitleFont(buy.SceneObject));
+        price.AutoSize = true;
+        price.MinFontSize = 20f;
+        price.WordWrap = false;
+        return price;
     }
 
     private static BikeSlotView[] BuildSlots(SceneObject parent)
@@ -295,13 +302,7 @@ public sealed class MenuScreensPack : IContentPack
 
         Button buy = MenuKit.Button(card.SceneObject, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(360f, 96f), "", UiStyle.Green, UiStyle.GreenLip, 0f, new Vector2(0.5f, 0f));
         MenuKit.Text(buy.SceneObject, "Caption", "BUY", new Vector2(0f, 0.5f), new Vector2(22f, 2f), new Vector2(110f, 70f), 46f, UiStyle.TextOnColour, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), true).ShadowColor = UiStyle.TextShadow;
-        RectTransform chip = UiFactory.Node(buy.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(200f, 70f), new Vector2(1f, 0.5f));
-        MenuKit.Quiet(UiFactory.Panel(chip, MenuKit.Chip, 35f));
-        RectTransform priceNode = UiFactory.Fill(chip.SceneObject, "Text", 8f, 8f, 4f, 4f);
-        Label price = UiFactory.Label(priceNode, BikeSlotView.PricePrefix + "0", 38f, Color.White, TextAnchor.MiddleCenter, MenuKit.TitleFont(parent));
-        price.AutoSize = true;
-        price.MinFontSize = 20f;
-        price.WordWrap = false;
+        Label price = PriceChip(buy, 200f, 38f);
         slot._buyButton = buy;
         slot._priceText = price;
 

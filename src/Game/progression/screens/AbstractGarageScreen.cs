@@ -147,19 +147,14 @@ public abstract class AbstractGarageScreen : AbstractScreen
     {
         base.OnEnable();
         _navigation.Reset();
-        if (_closeButton is not null)
-        {
-            _closeButton.OnPointerClick -= OnCloseButtonClickedHandler;
-            _closeButton.OnPointerClick += OnCloseButtonClickedHandler;
-        }
+        ButtonClicks.Hook(_closeButton, OnCloseButtonClickedHandler);
         StartRoutine(OpenRoutine, Open());
     }
 
     protected override void OnDisable()
     {
         StopRoutine(OpenRoutine);
-        if (_closeButton is not null)
-            _closeButton.OnPointerClick -= OnCloseButtonClickedHandler;
+        ButtonClicks.Unhook(_closeButton, OnCloseButtonClickedHandler);
         foreach (BikeSlotView slot in _bikeSlotViews)
             Unsubscribe(slot);
         _garage.Unsubscribe();
@@ -205,12 +200,7 @@ public abstract class AbstractGarageScreen : AbstractScreen
         return false;
     }
 
-    protected void SetSlotShown(int index, bool shown)
-    {
-        BikeSlotView slot = _bikeSlotViews[index];
-        if (EngineObjects.IsAlive(slot) && slot.SceneObject.ActiveSelf != shown)
-            slot.SceneObject.SetActive(shown);
-    }
+    protected void SetSlotShown(int index, bool shown) => PartVisibility.SetShown(_bikeSlotViews[index], shown);
 
     /// <summary>Fills slot <paramref name="index"/> from the bike's definition and subscribes it once.</summary>
     protected async Task InitializeSlot(int index, string id, string current, bool isBought)

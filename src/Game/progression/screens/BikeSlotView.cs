@@ -54,15 +54,15 @@ public class BikeSlotView : Component
     {
         if (_backgroundImage is not null)
             _backgroundImage.Sprite = isBought ? _ownedBackground : _unownedBackground;
-        SetShown(_selectedOutline, isBought && isEquipped);
+        PartVisibility.SetShown(_selectedOutline, isBought && isEquipped);
         if (_priceText is not null)
             _priceText.Color = isCanBuy ? Affordable : Unaffordable;
-        SetShown(_buyButton, !isBought);
-        SetShown(_equipButton, isBought && !isEquipped);
-        SetShown(_equipedImage, isBought && isEquipped);
+        PartVisibility.SetShown(_buyButton, !isBought);
+        PartVisibility.SetShown(_equipButton, isBought && !isEquipped);
+        PartVisibility.SetShown(_equipedImage, isBought && isEquipped);
     }
 
-    public void SetOutline(bool isEnabled) => SetShown(_selectedOutline, isEnabled);
+    public void SetOutline(bool isEnabled) => PartVisibility.SetShown(_selectedOutline, isEnabled);
 
     public void OnBuyButtonClickedHandler() => OnSlotBuyRequested?.Invoke(this);
 
@@ -72,32 +72,15 @@ public class BikeSlotView : Component
 
     protected override void OnEnable()
     {
-        Subscribe(_buyButton, OnBuyButtonClickedHandler);
-        Subscribe(_equipButton, OnEquipButtonClickedHandler);
-        Subscribe(_slotButton, OnSlotButtonClickedHandler);
+        ButtonClicks.Hook(_buyButton, OnBuyButtonClickedHandler);
+        ButtonClicks.Hook(_equipButton, OnEquipButtonClickedHandler);
+        ButtonClicks.Hook(_slotButton, OnSlotButtonClickedHandler);
     }
 
     protected override void OnDisable()
     {
-        if (_buyButton is not null)
-            _buyButton.OnPointerClick -= OnBuyButtonClickedHandler;
-        if (_equipButton is not null)
-            _equipButton.OnPointerClick -= OnEquipButtonClickedHandler;
-        if (_slotButton is not null)
-            _slotButton.OnPointerClick -= OnSlotButtonClickedHandler;
-    }
-
-    private static void Subscribe(Button? button, Action handler)
-    {
-        if (button is null)
-            return;
-        button.OnPointerClick -= handler;
-        button.OnPointerClick += handler;
-    }
-
-    private static void SetShown(Component? component, bool shown)
-    {
-        if (EngineObjects.IsAlive(component) && component!.SceneObject.ActiveSelf != shown)
-            component.SceneObject.SetActive(shown);
+        ButtonClicks.Unhook(_buyButton, OnBuyButtonClickedHandler);
+        ButtonClicks.Unhook(_equipButton, OnEquipButtonClickedHandler);
+        ButtonClicks.Unhook(_slotButton, OnSlotButtonClickedHandler);
     }
 }

@@ -58,26 +58,15 @@ public class DebugScreen : AbstractScreen
     // Replaces the pooled element's steps: the panel stays where the scene put it.
     protected override void OnEnable()
     {
-        Subscribe(_addMoneyButton, AddMoneyButtonClickedHandler);
-        Subscribe(_removeMoneyButton, RemoveMoneyButtonClickedHandler);
-        Subscribe(_endRaceButtonButton, EndRaceButtonClickedHandler);
+        ButtonClicks.Hook(_addMoneyButton, AddMoneyButtonClickedHandler);
+        ButtonClicks.Hook(_removeMoneyButton, RemoveMoneyButtonClickedHandler);
+        ButtonClicks.Hook(_endRaceButtonButton, EndRaceButtonClickedHandler);
     }
 
     protected override void OnDisable()
     {
-        if (_addMoneyButton is not null)
-            _addMoneyButton.OnPointerClick -= AddMoneyButtonClickedHandler;
-        if (_removeMoneyButton is not null)
-            _removeMoneyButton.OnPointerClick -= RemoveMoneyButtonClickedHandler;
-        if (_endRaceButtonButton is not null)
-            _endRaceButtonButton.OnPointerClick -= EndRaceButtonClickedHandler;
-    }
-
-    private static void Subscribe(Button? button, Action handler)
-    {
-        if (button is null)
-            return;
-        button.OnPointerClick -= handler;
-        button.OnPointerClick += handler;
+        ButtonClicks.Unhook(_addMoneyButton, AddMoneyButtonClickedHandler);
+        ButtonClicks.Unhook(_removeMoneyButton, RemoveMoneyButtonClickedHandler);
+        ButtonClicks.Unhook(_endRaceButtonButton, EndRaceButtonClickedHandler);
     }
 }

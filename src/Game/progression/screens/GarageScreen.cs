@@ -24,11 +24,7 @@ public class GarageScreen : AbstractGarageScreen
 
     protected override void OnEnable()
     {
-        if (_upgradesButton is not null)
-        {
-            _upgradesButton.OnPointerClick -= OnUpgradesButtonClickedHandler;
-            _upgradesButton.OnPointerClick += OnUpgradesButtonClickedHandler;
-        }
+        ButtonClicks.Hook(_upgradesButton, OnUpgradesButtonClickedHandler);
         StartRoutine(ScrollRoutine, ScrollToStart());
         base.OnEnable();
     }
@@ -36,8 +32,7 @@ public class GarageScreen : AbstractGarageScreen
     protected override void OnDisable()
     {
         StopRoutine(ScrollRoutine);
-        if (_upgradesButton is not null)
-            _upgradesButton.OnPointerClick -= OnUpgradesButtonClickedHandler;
+        ButtonClicks.Unhook(_upgradesButton, OnUpgradesButtonClickedHandler);
         base.OnDisable();
     }
 

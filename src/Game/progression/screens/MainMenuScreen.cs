@@ -35,16 +35,8 @@ public class MainMenuScreen : AbstractScreen
             _playButton.OnPointerDown -= OnPlayButtonClick;
             _playButton.OnPointerDown += OnPlayButtonClick;
         }
-        if (_upgradesButton is not null)
-        {
-            _upgradesButton.OnPointerClick -= OnUpgradesButtonClick;
-            _upgradesButton.OnPointerClick += OnUpgradesButtonClick;
-        }
-        if (_garageButton is not null)
-        {
-            _garageButton.OnPointerClick -= OnGarageButtonClick;
-            _garageButton.OnPointerClick += OnGarageButtonClick;
-        }
+        ButtonClicks.Hook(_upgradesButton, OnUpgradesButtonClick);
+        ButtonClicks.Hook(_garageButton, OnGarageButtonClick);
     }
 
     protected override void OnDisable()
@@ -52,10 +44,8 @@ public class MainMenuScreen : AbstractScreen
         base.OnDisable();
         if (_playButton is not null)
             _playButton.OnPointerDown -= OnPlayButtonClick;
-        if (_upgradesButton is not null)
-            _upgradesButton.OnPointerClick -= OnUpgradesButtonClick;
-        if (_garageButton is not null)
-            _garageButton.OnPointerClick -= OnGarageButtonClick;
+        ButtonClicks.Unhook(_upgradesButton, OnUpgradesButtonClick);
+        ButtonClicks.Unhook(_garageButton, OnGarageButtonClick);
     }
 
     // A second tap while the upgrades screen is on its way would open a second one.

@@ -25,11 +25,7 @@ public class PointsPanelView : Component
     {
         _pointsAmount = amount;
         for (int i = 0; i < _upgradesPoints.Length; i++)
-        {
-            Image point = _upgradesPoints[i];
-            if (EngineObjects.IsAlive(point) && point.SceneObject.ActiveSelf != (i < amount))
-                point.SceneObject.SetActive(i < amount);
-        }
+            PartVisibility.SetShown(_upgradesPoints[i], i < amount);
     }
 
     public virtual void SetActivePointsAmount(int amount, bool ignoreMaxPoints)

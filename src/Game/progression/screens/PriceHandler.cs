@@ -86,9 +86,5 @@ public class PriceHandler : InventoryChangesHandler
             canvasGroup.Alpha = alpha;
     }
 
-    private void SetIcon(bool shown)
-    {
-        if (EngineObjects.IsAlive(icon) && icon!.SceneObject.ActiveSelf != shown)
-            icon.SceneObject.SetActive(shown);
-    }
+    private void SetIcon(bool shown) => PartVisibility.SetShown(icon, shown);
 }

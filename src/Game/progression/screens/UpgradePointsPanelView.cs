@@ -97,9 +97,5 @@ public class UpgradePointsPanelView : PointsPanelView
         UpdatePrice();
     }
 
-    private void SetBadge(bool shown)
-    {
-        if (EngineObjects.IsAlive(_maxLevelImage) && _maxLevelImage!.SceneObject.ActiveSelf != shown)
-            _maxLevelImage.SceneObject.SetActive(shown);
-    }
+    private void SetBadge(bool shown) => PartVisibility.SetShown(_maxLevelImage, shown);
 }

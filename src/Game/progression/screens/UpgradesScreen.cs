@@ -135,9 +135,9 @@ public class UpgradesScreen : AbstractScreen
                 return;
         }
         InitializePanels();
-        SetShown(_garageButton, !isShownAfterRace);
-        SetShown(_tapExitButton, isShownAfterRace);
-        SetShown(_tapExitText, isShownAfterRace);
+        PartVisibility.SetShown(_garageButton, !isShownAfterRace);
+        PartVisibility.SetShown(_tapExitButton, isShownAfterRace);
+        PartVisibility.SetShown(_tapExitText, isShownAfterRace);
     }
 
     // The buttons are subscribed once the bike is shown, and only once, whatever happened meanwhile: a filling
@@ -215,11 +215,5 @@ public class UpgradesScreen : AbstractScreen
             ui.HideUiElement(this);
             GarageController?.SetActive(false);
         });
-    }
-
-    private static void SetShown(Component? component, bool shown)
-    {
-        if (EngineObjects.IsAlive(component) && component!.SceneObject.ActiveSelf != shown)
-            component.SceneObject.SetActive(shown);
     }
 }

@@ -155,20 +155,19 @@ public sealed class TutorialManager : IInitializable
         return null;
     }
 
-    private void ActivateAnchors(string id)
-    {
-        foreach (TutorialStepAnchor anchor in _tutorialStepAnchors.ToArray())
-        {
-            if (string.Equals(anchor.Id, id, StringComparison.Ordinal) && _tutorialStepAnchors.Contains(anchor))
-                anchor.Activate();
-        }
-    }
+    private void ActivateAnchors(string id) => SetAnchors(id, true);
 
-    private void DeactivateAnchors(string id)
+    private void DeactivateAnchors(string id) => SetAnchors(id, false);
+
+    private void SetAnchors(string id, bool active)
     {
         foreach (TutorialStepAnchor anchor in _tutorialStepAnchors.ToArray())
         {
-            if (string.Equals(anchor.Id, id, StringComparison.Ordinal) && _tutorialStepAnchors.Contains(anchor))
+            if (!string.Equals(anchor.Id, id, StringComparison.Ordinal) || !_tutorialStepAnchors.Contains(anchor))
+                continue;
+            if (active)
+                anchor.Activate();
+            else
                 anchor.Deactivate();
         }
     }

@@ -16,12 +16,5 @@ public sealed class TutorialStepDisableObjects : ITutorialStepBehavior
             SetAll(true);
     }
 
-    private void SetAll(bool active)
-    {
-        foreach (SceneObject obj in _objects.ToArray())
-        {
-            if (EngineObjects.IsAlive(obj))
-                obj.SetActive(active);
-        }
-    }
+    private void SetAll(bool active) => TutorialObjects.SetActive(_objects, active);
 }
