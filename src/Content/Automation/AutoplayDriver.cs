@@ -2,7 +2,6 @@ using System.Numerics;
 using Spokes.Engine.Input;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
-using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Input;
@@ -62,7 +61,7 @@ public sealed class AutoplayDriver : Component
 
     protected override void Update()
     {
-        if (_ui is null && !TryFindUi())
+        if ((_ui ??= RunningGameUi.Find(World)) is null)
             return;
         if (_holding || (_hold is not null && MomentHeld(_ui!)))
         {
@@ -273,19 +272,6 @@ public sealed class AutoplayDriver : Component
             }
         }
         return null;
-    }
-
-    private bool TryFindUi()
-    {
-        foreach (SceneObject root in World.Scenes.Persistent.RootObjects)
-        {
-            if (root.GetComponent<GameScope>() is { Container: { } container })
-            {
-                _ui = container.Resolve<UiManager>();
-                return true;
-            }
-        }
-        return false;
     }
 
     private void PressButton(Button? button)

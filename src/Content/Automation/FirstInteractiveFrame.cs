@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
-using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Screens;
@@ -45,7 +44,7 @@ public sealed class FirstInteractiveFrame : Component
             Enabled = false;
             return;
         }
-        if (_ui is null && !TryFindUi())
+        if ((_ui ??= RunningGameUi.Find(World)) is null)
             return;
         bool screen = _ui!.GetUiElement<StartScreen>() is not null || _ui.GetUiElement<MainMenuScreen>() is not null;
         if (screen && !_ready)
@@ -58,17 +57,4 @@ public sealed class FirstInteractiveFrame : Component
 
     private static string SinceStart() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
-
-    private bool TryFindUi()
-    {
-        foreach (SceneObject root in World.Scenes.Persistent.RootObjects)
-        {
-            if (root.GetComponent<GameScope>() is { Container: { } container })
-            {
-                _ui = container.Resolve<UiManager>();
-                return true;
-            }
-        }
-        return false;
-    }
 }

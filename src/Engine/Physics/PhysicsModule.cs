@@ -343,6 +343,13 @@ public sealed class PhysicsModule : WorldModule
     {
         JBody physics = _world.CreateRigidBody();
         physics.Tag = body;
+        HookContacts(physics);
+        return physics;
+    }
+
+    // A pair's contact events arrive at both bodies; the first body of the pair reports them, once.
+    private void HookContacts(JBody physics)
+    {
         physics.BeginCollide += a =>
         {
             if (a.Body1 == physics)
@@ -353,7 +360,6 @@ public sealed class PhysicsModule : WorldModule
             if (a.Body1 == physics)
                 _contacts.OnEnd(a);
         };
-        return physics;
     }
 
     internal void RemoveBody(RigidBody body)
@@ -663,16 +669,7 @@ public sealed class PhysicsModule : WorldModule
         physics.DeactivationTime = TimeSpan.Zero;
         physics.Tag = c;
         physics.Friction = StaticFriction;
-        physics.BeginCollide += a =>
-        {
-            if (a.Body1 == physics)
-                _contacts.OnBegin(a);
-        };
-        physics.EndCollide += a =>
-        {
-            if (a.Body1 == physics)
-                _contacts.OnEnd(a);
-        };
+        HookContacts(physics);
         Transform t = c.Transform;
         Vector3 scale = t.LossyScale;
         c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.Shapes);

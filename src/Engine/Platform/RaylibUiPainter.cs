@@ -117,7 +117,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         // A world label right in front of the camera would ask for an atlas thousands of pixels high, more than
         // the GPU holds; past the cap the glyphs are drawn scaled up from the largest atlas.
         int size = Math.Clamp((int)MathF.Round(pixelSize), 4, MaxAtlasSize);
-        // Big sizes come in steps of 4 px so zooming world labels do not build an atlas per frame.
+        // Settled big text comes in steps of 4 px (text still changing size borrows a shared atlas meanwhile).
         return size <= 64 ? size : (size + 2) / 4 * 4;
     }
 

@@ -48,14 +48,17 @@ public class MovePointAttributeHandler : AttributeHandler
         Move();
     }
 
+    private static readonly EffectsTag _standingTag = new();
+
     protected override void LateUpdate()
     {
         if (!EngineObjects.IsAlive(_navMeshAgent))
             return;
         float speed = _navMeshAgent!.Velocity.Length();
         _animationsController?.SetValue(VelocityParameter, speed);
+        // PERF: a standing unit asks every frame; one kept tag (tags of a class are one key) spares a new one a frame.
         if (speed <= 0f)
-            _attributable?.RemoveAttribute<EffectsTag, MoveEffectAttribute>();
+            _attributable?.RemoveAttribute<EffectsTag, MoveEffectAttribute>(_standingTag, null);
     }
 
     protected override void OnDestroy()
