@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Spokes.Content;
 using Spokes.Content.Race.TestTrack;
+using Spokes.Engine.Mathematics;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 
@@ -21,6 +22,10 @@ internal static class RacersStepBench
 {
     private const string SceneKey = "scenes/bench-track";
     private const int RideSteps = 1500;
+
+    // Every ride draws the same random numbers, so each is the same ride: the same lane changes, pickups and
+    // crashes (left to the clock, two runs could crash a different number of times).
+    private const int Seed = 1;
 
 
     public static void Run()
@@ -121,6 +126,7 @@ internal static class RacersStepBench
         var catalog = ContentCatalog.Create();
         catalog.AddScene(SceneKey, "Bench Track", scene => TestTrackBuilder.Build(scene, withScenery: false, withRacers: true));
         World world = World.CreateHeadless(catalog);
+        world.Seed = Seed;
         Reload(world);
         return world;
     }
@@ -139,6 +145,7 @@ internal static class RacersStepBench
             Task<Scene> unload = world.Scenes.UnloadSceneAsync(track).Task;
             world.RunUntil(() => unload.IsCompleted, 5);
         }
+        RandomSource.Shared.Reset(Seed);
         Task<Scene> load = world.Scenes.LoadSceneAsync(SceneKey).Task;
         world.RunUntil(() => load.IsCompleted, 5);
         // The load's garbage is collected now, not by a collection that lands inside the measured steps.
