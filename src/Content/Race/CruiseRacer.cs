@@ -32,13 +32,16 @@ public class CruiseRacer : VehicleBase
     public AddressableInstantiateContract<Bike> bike = new();
 
     private readonly Collider[] _found = new Collider[8];
-    private Action<string>? _collect;
+    // Made with the racer, so its first pickup allocates no delegate mid-race.
+    private readonly Action<string> _collect;
     private AssetsManager? _assets;
     private float _roadOffset = float.NaN;
     private PhysicsModule? _physics;
 
     /// <summary>Item ids of the pickups collected, in order.</summary>
     public List<string> Collected { get; } = new(16);
+
+    public CruiseRacer() => _collect = Collected.Add;
 
     /// <summary>The mounted bike, once spawned.</summary>
     public Bike? Bike { get; private set; }
@@ -93,7 +96,7 @@ public class CruiseRacer : VehicleBase
         {
             Collectables? pickup = _found[i].GetComponent<Collectables>();
             if (pickup is not null && !pickup.IsCollected)
-                pickup.Collect(Transform, _collect ??= Collected.Add);
+                pickup.Collect(Transform, _collect);
         }
     }
 

@@ -17,13 +17,16 @@ public sealed class RigBuilder : Component
     /// <summary>Collects every layer's constraints and rebinds them to their bones.</summary>
     public void Build()
     {
-        foreach (RigLayer layer in layers)
+        // Indexed: a racer builds its bike's rig as its race starts, and enumerating the read-only list would box.
+        for (int l = 0; l < layers.Count; l++)
         {
+            RigLayer layer = layers[l];
             if (layer.rig is null || !layer.rig.IsAlive)
                 continue;
             layer.rig.Collect();
-            foreach (RigConstraint c in layer.rig.Constraints)
-                c.Bind();
+            IReadOnlyList<RigConstraint> constraints = layer.rig.Constraints;
+            for (int i = 0; i < constraints.Count; i++)
+                constraints[i].Bind();
         }
         IsBuilt = true;
     }

@@ -72,10 +72,11 @@ internal sealed class ContactEvents
     public void Forget(Collider collider, bool carry)
     {
         int id = collider.Id;
-        foreach (long key in _touching.Keys)
+        // The pairs, not Keys: a dictionary's first Keys call allocates its key view.
+        foreach (KeyValuePair<long, Touch> pair in _touching)
         {
-            if (PairKey.Involves(key, id))
-                _forget.Add(key);
+            if (PairKey.Involves(pair.Key, id))
+                _forget.Add(pair.Key);
         }
         for (int i = 0; i < _forget.Count; i++)
         {
@@ -87,10 +88,10 @@ internal sealed class ContactEvents
         _forget.Clear();
         if (carry)
             return;
-        foreach (long key in _carried.Keys)
+        foreach (KeyValuePair<long, Touch> pair in _carried)
         {
-            if (PairKey.Involves(key, id))
-                _forget.Add(key);
+            if (PairKey.Involves(pair.Key, id))
+                _forget.Add(pair.Key);
         }
         for (int i = 0; i < _forget.Count; i++)
             _carried.Remove(_forget[i]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -39,6 +40,7 @@ public sealed class PhysicsModule : WorldModule
     private bool _jointsPending;
     private bool _stepped;
     private bool _detached;
+    private bool _narrowPhaseReady;
 
     /// <summary>A physics world with the standard gravity and every layer touching every other.</summary>
     public PhysicsModule()
@@ -203,12 +205,26 @@ public sealed class PhysicsModule : WorldModule
         // PERF: with no body in the world nothing can move or touch (static shapes never pair), and the library's
         // step still walks its whole pair table; a world of scenery and menus skips it.
         _stepped = _bodies.Count > 0;
+        if (!_narrowPhaseReady)
+            PrepareNarrowPhase();
         if (_stepped)
             _world.Step(deltaTime, false);
         WritePoses();
         _triggers.AfterStep();
         _contacts.Dispatch(_world);
         _triggers.Dispatch();
+    }
+
+    /// <summary>
+    /// PERF: the library's narrow phase makes its per-thread scratch (about 35 KB of polytope buffers) at the first
+    /// deep contact on a thread, a race's first hard landing; one test of two overlapping spheres here, on the thread
+    /// that steps and before anything rides, makes it up front. The test touches no world.
+    /// </summary>
+    private void PrepareNarrowPhase()
+    {
+        _narrowPhaseReady = true;
+        var sphere = new SupportPrimitives.Sphere(1f);
+        NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, JVector.Zero, out _, out _, out _, out _);
     }
 
     /// <inheritdoc />

@@ -5,7 +5,8 @@ namespace Spokes.Engine.Rendering;
 /// <summary>Moves every enabled particle system once a frame, after the late updates (emitters have moved).</summary>
 public sealed class ParticleModule : WorldModule
 {
-    private readonly List<ParticleSystem> _systems = new();
+    // Sized up front: a race's first pickup burst would grow it mid-race.
+    private readonly List<ParticleSystem> _systems = new(32);
 
     /// <summary>The enabled particle systems.</summary>
     public IReadOnlyList<ParticleSystem> Systems => _systems;

@@ -11,7 +11,8 @@ namespace Spokes.Engine.Rendering;
 /// </summary>
 public sealed class RenderModule : WorldModule
 {
-    private readonly List<MeshRenderer> _renderers = new();
+    // Sized for a race's scene, so a ragdoll switched on at a crash does not grow it mid-race.
+    private readonly List<MeshRenderer> _renderers = new(1024);
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private IRenderer? _backend;

@@ -13,6 +13,8 @@ public sealed class FrameTasks
     private readonly List<ConditionWait> _conditions = new();
     private readonly List<FrameWait> _nextFrame = new();
     private readonly List<TaskCompletionSource> _dueNow = new();
+    private readonly List<FrameResume> _resumes = new(16);
+    private readonly List<Action> _resumeNow = new(16);
     private bool _ticking;
 
     internal FrameTasks(GameTime time, FrameSynchronizationContext context)
@@ -32,6 +34,12 @@ public sealed class FrameTasks
         _nextFrame.Add(new FrameWait(tcs, _time.FrameCount));
         return tcs.Task;
     }
+
+    /// <summary>
+    /// Awaited, goes on in the update phase of the next frame, as <see cref="NextFrame"/> does, but without a task
+    /// (PERF: for a loop that awaits every frame, such as a fade). It cannot be cancelled; a world shutting down drops it.
+    /// </summary>
+    public FrameYield Yield() => new(this);
 
     /// <summary>Completes after the given milliseconds of game time, or of unscaled time.</summary>
     public Task Delay(int milliseconds, bool ignoreTimeScale = false, CancellationToken cancellation = default) =>
@@ -91,7 +99,13 @@ public sealed class FrameTasks
     }
 
     /// <summary>How many waits are pending.</summary>
-    public int PendingCount => _timed.Count + _conditions.Count + _nextFrame.Count;
+    public int PendingCount => _timed.Count + _conditions.Count + _nextFrame.Count + _resumes.Count;
+
+    internal void Resume(Action continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        _resumes.Add(new FrameResume(continuation, _time.FrameCount));
+    }
 
     private Task WaitFor(Func<bool> condition, bool until, CancellationToken cancellation)
     {
@@ -154,9 +168,32 @@ public sealed class FrameTasks
                     w.Source.TrySetException(e);
                 }
             }
+            // Taken out before any runs: a resumed loop waits again, for the frame after.
+            int kept = 0;
+            for (int i = 0; i < _resumes.Count; i++)
+            {
+                FrameResume r = _resumes[i];
+                if (r.Frame < frame)
+                    _resumeNow.Add(r.Continuation);
+                else
+                    _resumes[kept++] = r;
+            }
+            _resumes.RemoveRange(kept, _resumes.Count - kept);
             for (int i = 0; i < _dueNow.Count; i++)
                 _dueNow[i].TrySetResult();
             _dueNow.Clear();
+            for (int i = 0; i < _resumeNow.Count; i++)
+            {
+                try
+                {
+                    _resumeNow[i]();
+                }
+                catch (Exception e)
+                {
+                    Diagnostics.Log.Exception(e, "Frame wait");
+                }
+            }
+            _resumeNow.Clear();
             _nextFrame.RemoveAll(static w => w.Source.Task.IsCompleted);
             _timed.RemoveAll(static w => w.Source.Task.IsCompleted);
             _conditions.RemoveAll(static w => w.Source.Task.IsCompleted);
@@ -179,6 +216,7 @@ public sealed class FrameTasks
         _timed.Clear();
         _conditions.Clear();
         _nextFrame.Clear();
+        _resumes.Clear();
     }
 
     private readonly record struct TimedWait(TaskCompletionSource Source, double Due, bool Unscaled);
@@ -186,4 +224,6 @@ public sealed class FrameTasks
     private readonly record struct ConditionWait(TaskCompletionSource Source, Func<bool> Condition, bool Until);
 
     private readonly record struct FrameWait(TaskCompletionSource Source, long Frame);
+
+    private readonly record struct FrameResume(Action Continuation, long Frame);
 }

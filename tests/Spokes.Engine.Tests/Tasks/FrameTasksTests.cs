@@ -96,4 +96,33 @@ public class FrameTasksTests
         cts.Cancel();
         Assert.True(delay.IsCanceled);
     }
+
+    [Fact]
+    public void YieldGoesOnEveryFrameAndLoopingOnItAllocatesNothing()
+    {
+        using var world = World.CreateHeadless();
+        var frames = new List<long>(64);
+        async Task Loop()
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                frames.Add(world.Time.FrameCount);
+                await world.Tasks.Yield();
+            }
+        }
+        world.RunFrame();
+        Task loop = Loop();
+        // The first wait makes the method's state box; later ones reuse it.
+        world.RunFrames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.RunFrames(20);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        world.RunFrames(20);
+        Assert.True(loop.IsCompletedSuccessfully);
+        Assert.Equal(40, frames.Count);
+        for (int i = 0; i < frames.Count; i++)
+            Assert.Equal(1 + i, frames[i]);
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, world.Tasks.PendingCount);
+    }
 }

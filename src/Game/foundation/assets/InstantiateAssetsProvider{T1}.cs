@@ -17,10 +17,15 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
 
     // The contract each instance was made through, so an instance that died while parked (its scene was
     // unloaded) can give its contract's count back.
-    private readonly Dictionary<IAssetInstance, T1> _instanceContracts = new(ReferenceEqualityComparer.Instance);
+    // Sized for a race's spawns, so the spawns as a race starts do not grow it.
+    private readonly Dictionary<IAssetInstance, T1> _instanceContracts = new(16, ReferenceEqualityComparer.Instance);
+    // One delegate for every instance's release event, rather than one made per spawn.
+    private readonly Action<IAssetInstance> _onReleased;
     private readonly List<string> _pruneKeys = new();
     private IObjectResolver? _objectResolver;
     private SceneManager? _scenes;
+
+    protected InstantiateAssetsProvider() => _onReleased = OnReleasedAssetInstanceHandler;
 
     /// <summary>The container's resolver, which injects every spawned object.</summary>
     protected IObjectResolver ObjectResolver =>
@@ -88,7 +93,7 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
             // Checked before it leaves the pool: a wrong class must not end up active and owned by nobody.
             if (instance is not T result)
                 throw new InvalidCastException("Pooled instance of '" + key + "' is a " + instance.GetType().Name + ", not a " + typeof(T).Name);
-            instance.OnReleased += OnReleasedAssetInstanceHandler;
+            instance.OnReleased += _onReleased;
             SceneObject obj = instance.AssetObject;
             obj.Transform.SetParent(ChooseParent(contract, container), false);
             obj.SetActive(true);
@@ -109,7 +114,7 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
         {
             T1 queued = queue[0];
             SetCount(queued, GetCount(queued) - 1);
-            instance.OnReleased -= OnReleasedAssetInstanceHandler;
+            instance.OnReleased -= _onReleased;
             _instanceContracts.Remove(instance);
             SceneObject obj = instance.AssetObject;
             if (EngineObjects.IsAlive(obj))
@@ -125,7 +130,7 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
         if (pool.Contains(instance))
             return;
         // Unsubscribed before deactivating, so the instance's own disable step cannot call back in.
-        instance.OnReleased -= OnReleasedAssetInstanceHandler;
+        instance.OnReleased -= _onReleased;
         SceneObject parked = instance.AssetObject;
         if (EngineObjects.IsAlive(parked))
             parked.SetActive(false);
@@ -186,7 +191,7 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
         {
             instance.AssetGUID = key;
             _instanceContracts[instance] = contract;
-            instance.OnReleased += OnReleasedAssetInstanceHandler;
+            instance.OnReleased += _onReleased;
             if (result is not T)
                 OnReleasedAssetInstanceHandler(instance);
         }

@@ -101,7 +101,7 @@ public class SingleAudioPlayer : AudioPlayer
         {
             source.Volume = volume * SingleAudioData.Evaluate(data.FadeInCurve, t / duration);
             t += time.DeltaTime;
-            await tasks.NextFrame();
+            await tasks.Yield();
         }
         // A play stopped or replaced meanwhile is left to its fade-out or its successor.
         if (IsPlayed && play == _playId && LiveSource is { } live)
@@ -117,7 +117,7 @@ public class SingleAudioPlayer : AudioPlayer
         {
             source.Volume = volume * SingleAudioData.Evaluate(data.FadeOutCurve, t / duration);
             t += time.DeltaTime;
-            await tasks.NextFrame();
+            await tasks.Yield();
         }
         if (play == _playId && LiveSource is { } live)
             live.Volume = 0f;
