@@ -78,7 +78,11 @@ public class EnemyVehicle : VehicleBase
         while (true)
         {
             _gasFactor = random.Range(0.9f, 1.1f);
-            yield return Wait.Seconds(random.Range(5f, 15f));
+            // Counted here rather than with a wait object, so a lane change allocates nothing; the same test of game
+            // time against the end a wait would make.
+            double end = Time.Time + random.Range(5f, 15f);
+            while (Time.Time < end)
+                yield return null;
             float next = random.Range(-LaneRange, LaneRange);
             float old = _offset;
             float t = LaneChangeTime;
