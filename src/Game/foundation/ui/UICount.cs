@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Spokes.Engine.Mathematics;
@@ -14,12 +13,14 @@ namespace Spokes.Game.Foundation.Ui;
 /// </summary>
 public class UICount : Component, IAssetInstance
 {
-    internal const string AnimationRoutine = "Animation";
-    internal const string PopUpRoutine = "PopUp";
     internal const string TextFormat = "+{0}";
+
+    // The shown "+amount" texts, made once per amount for every label of the process.
+    private static readonly string?[] _texts = new string?[64];
 
     // How far the label drifts from its anchor over its life.
     private static readonly Vector2 _rise = new(0.75f, 1.5f);
+    private static readonly Vector3 _popped = new(1.5f);
 
     public RectTransform? rectTransform;
     public Label? label;
@@ -32,6 +33,12 @@ public class UICount : Component, IAssetInstance
 
     public event Action<IAssetInstance>? OnReleased;
 
+    private Vector2 _riseStart;
+    private float _riseLeft;
+    private int _popPhase;
+    private float _popLeft;
+    private bool _playing;
+
     /// <summary>Colours the label for the item and shows the amount; an item without a colour fails before the text changes.</summary>
     public void Initialize(string itemID, int amount)
     {
@@ -39,56 +46,80 @@ public class UICount : Component, IAssetInstance
         if (!_colors.TryGetValue(itemID, out Color color))
             throw new KeyNotFoundException("No label colour for item '" + itemID + "'.");
         label!.Color = color;
-        label.Text = string.Format(CultureInfo.InvariantCulture, TextFormat, amount);
+        label.Text = Text(amount);
     }
 
+    private static string Text(int amount)
+    {
+        if (amount < 0 || amount >= _texts.Length)
+            return string.Format(CultureInfo.InvariantCulture, TextFormat, amount);
+        return _texts[amount] ??= string.Format(CultureInfo.InvariantCulture, TextFormat, amount);
+    }
+
+    // PERF: the rise and the pop step from the label's own late update, once a frame and rise first, rather than as
+    // two routines started for every pickup; their first steps run inside the switch-on, as a routine's would.
     protected override void OnEnable()
     {
-        StartRoutine(AnimationRoutine, Animation());
-        StartRoutine(PopUpRoutine, PopUp());
+        RectTransform rect = rectTransform!;
+        rect.AnchoredPosition = Vector2.Zero;
+        _riseStart = rect.AnchoredPosition;
+        _riseLeft = totalDuration;
+        _popPhase = 0;
+        _popLeft = PopDuration(0);
+        _playing = true;
+        if (StepRise(resumed: false))
+            StepPop(resumed: false);
     }
 
     protected override void OnDisable()
     {
-        StopRoutine(AnimationRoutine);
-        StopRoutine(PopUpRoutine);
+        _playing = false;
         OnReleased?.Invoke(this);
     }
 
-    private IEnumerator Animation()
+    protected override void LateUpdate()
     {
-        RectTransform rect = rectTransform!;
-        rect.AnchoredPosition = Vector2.Zero;
-        float duration = totalDuration;
-        Vector2 start = rect.AnchoredPosition;
-        Vector2 end = start + _rise;
-        for (float t = duration; t > 0f; t -= Time.DeltaTime)
-        {
-            float u = Math.Clamp(1f - SmoothStep.Of(t, duration), 0f, 1f);
-            rect.AnchoredPosition = start + (end - start) * u;
-            label!.Alpha = Math.Clamp(2f * (1f - u), 0f, 1f);
-            yield return null;
-        }
-        SceneObject.SetActive(false);
+        if (_playing && StepRise(resumed: true))
+            StepPop(resumed: true);
     }
 
-    private IEnumerator PopUp()
+    private static float PopDuration(int phase) => phase == 0 ? 0.05f : 0.25f;
+
+    // It drifts and fades over its life, then switches itself off; false once it has.
+    private bool StepRise(bool resumed)
     {
-        Transform node = rectTransform!.Transform;
-        var normal = Vector3.One;
-        var popped = new Vector3(1.5f);
-        // The shrink's first step follows in the frame the grow ends.
-        for (int phase = 0; phase < 2; phase++)
+        if (resumed)
+            _riseLeft -= Time.DeltaTime;
+        if (_riseLeft > 0f)
         {
-            float duration = phase == 0 ? 0.05f : 0.25f;
-            Vector3 from = phase == 0 ? normal : popped;
-            Vector3 to = phase == 0 ? popped : normal;
-            for (float t = duration; t > 0f; t -= Time.DeltaTime)
-            {
-                float b = Math.Clamp(1f - SmoothStep.Of(t, duration), 0f, 1f);
-                node.LocalScale = from + (to - from) * b;
-                yield return null;
-            }
+            float u = Math.Clamp(1f - SmoothStep.Of(_riseLeft, totalDuration), 0f, 1f);
+            rectTransform!.AnchoredPosition = _riseStart + _rise * u;
+            label!.Alpha = Math.Clamp(2f * (1f - u), 0f, 1f);
+            return true;
         }
+        _playing = false;
+        SceneObject.SetActive(false);
+        return false;
+    }
+
+    // It grows to 1.5 in 0.05 s, then shrinks back in 0.25 s; the shrink's first step follows in the frame the
+    // grow ends.
+    private void StepPop(bool resumed)
+    {
+        if (_popPhase >= 2)
+            return;
+        if (resumed)
+            _popLeft -= Time.DeltaTime;
+        while (_popLeft <= 0f)
+        {
+            if (++_popPhase >= 2)
+                return;
+            _popLeft = PopDuration(_popPhase);
+        }
+        float duration = PopDuration(_popPhase);
+        Vector3 from = _popPhase == 0 ? Vector3.One : _popped;
+        Vector3 to = _popPhase == 0 ? _popped : Vector3.One;
+        float b = Math.Clamp(1f - SmoothStep.Of(_popLeft, duration), 0f, 1f);
+        rectTransform!.Transform.LocalScale = from + (to - from) * b;
     }
 }

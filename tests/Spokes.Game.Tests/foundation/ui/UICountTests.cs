@@ -77,4 +77,26 @@ public class UICountTests
 
         Assert.Equal("+0", count.label!.Text);
     }
+
+    [Fact]
+    public void ShownAgainFromItsPoolItPlaysAgainAndAllocatesNothing()
+    {
+        using var world = World.CreateHeadless();
+        UICount count = Count(world);
+        count.Initialize("Money", 5);
+        world.RunFrames(40);
+        Assert.False(count.SceneObject.ActiveSelf);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        count.Initialize("Money", 5);
+        count.SceneObject.SetActive(true);
+        world.RunFrames(3);
+        float peak = count.Transform.LocalScale.X;
+        world.RunFrames(40);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(peak, 1.49f, 1.5f);
+        Assert.False(count.SceneObject.ActiveSelf);
+        Assert.Equal(0, bytes);
+    }
 }
