@@ -29,7 +29,6 @@ public class PlayerBike : VehicleBase
     public const string TwistedLegsParameter = "TwistedLegs";
     public const string TurboItem = "Turbo";
     public const string SubscribeRoutine = "PlayerInputSubscribe";
-    public const string BoosterRoutine = "Booster";
     public const float OffsetLimit = 5f;
     public const float BoosterTime = 0.25f;
     public const float RigBlendTime = 0.15f;
@@ -89,6 +88,14 @@ public class PlayerBike : VehicleBase
     private bool _isSwitching;
     private bool _boosterScaling;
     private readonly Func<bool> _isBoosterScaling;
+    private readonly Action _finishSwitchIfDone;
+    // A switch waiting for its booster scale, and the way it goes.
+    private bool _switchWaiting;
+    private bool _switchValue;
+    // The booster scale under way, stepped with the racer's events.
+    private bool _boosterStepping;
+    private bool _boosterShowing;
+    private float _boosterLeft;
     private PhysicsModule? _physicsModule;
 
     public PlayerBike()
@@ -96,6 +103,7 @@ public class PlayerBike : VehicleBase
         _onCollected = OnCollected;
         // A routine stopped by a disable never ends by itself: the wait ends with it.
         _isBoosterScaling = () => _boosterScaling && IsAlive && IsActiveAndEnabled;
+        _finishSwitchIfDone = FinishSwitchIfDone;
     }
 
     public float NitroAmount => _nitroAmount;
@@ -187,7 +195,8 @@ public class PlayerBike : VehicleBase
         _nitroRequest = value;
         if (_isSwitching || value == _isNitroActive)
             return;
-        SwitchNitro(value).Forget();
+        _isSwitching = true;
+        BeginSwitch(value);
     }
 
     public void OnFlying(bool value)
@@ -227,11 +236,52 @@ public class PlayerBike : VehicleBase
     {
         if (boosters is null)
             return Task.CompletedTask;
-        StopRoutine(BoosterRoutine);
-        _boosterScaling = true;
-        StartRoutine(BoosterRoutine, ScaleBoosters(value));
+        StartBoosterScale(value);
         // PERF: one wait for the whole scale, not a task a frame.
         return World.Tasks.WaitWhile(_isBoosterScaling);
+    }
+
+    // The scale's first step now, the next ones with the racer's events (PERF: where each switch started a routine).
+    // A racer switched off takes no step, as a routine would not start or would stop; its scale never ends by itself.
+    private void StartBoosterScale(bool value)
+    {
+        _boosterScaling = true;
+        _boosterStepping = false;
+        if (!SceneObject.ActiveInHierarchy || !IsAlive)
+            return;
+        _boosterStepping = true;
+        _boosterShowing = value;
+        _boosterLeft = BoosterTime;
+        if (value)
+            boosters!.SceneObject.SetActive(true);
+        StepBoosterScale();
+    }
+
+    private void StepBoosters()
+    {
+        if (!_boosterStepping)
+            return;
+        _boosterLeft -= Time.DeltaTime;
+        StepBoosterScale();
+    }
+
+    private void StepBoosterScale()
+    {
+        Transform shown = boosters!;
+        float start = _boosterShowing ? 0f : 1f;
+        float end = _boosterShowing ? 1f : 0f;
+        if (_boosterLeft > 0f)
+        {
+            float s = Math.Clamp(_boosterLeft / BoosterTime, 0f, 1f);
+            float a = 3f * s * s - 2f * s * s * s;
+            shown.LocalScale = Vector3.One * (start * a + end * (1f - a));
+            return;
+        }
+        _boosterStepping = false;
+        shown.LocalScale = Vector3.One * end;
+        if (!_boosterShowing)
+            shown.SceneObject.SetActive(false);
+        _boosterScaling = false;
     }
 
     /// <summary>Blends a rig layer's weight to 1 or 0 over 0.15 s; a newer blend takes over.</summary>
@@ -247,28 +297,6 @@ public class PlayerBike : VehicleBase
         rigLayer.weight = BlendedWeight(_rigStart, _rigEnd, _rigLeft);
     }
 
-    private IEnumerator ScaleBoosters(bool value)
-    {
-        Transform shown = boosters!;
-        float start = value ? 0f : 1f;
-        float end = value ? 1f : 0f;
-        if (value)
-            shown.SceneObject.SetActive(true);
-        float t = BoosterTime;
-        while (t > 0f)
-        {
-            float s = Math.Clamp(t / BoosterTime, 0f, 1f);
-            float a = 3f * s * s - 2f * s * s * s;
-            shown.LocalScale = Vector3.One * (start * a + end * (1f - a));
-            yield return null;
-            t -= Time.DeltaTime;
-        }
-        shown.LocalScale = Vector3.One * end;
-        if (!value)
-            shown.SceneObject.SetActive(false);
-        _boosterScaling = false;
-    }
-
     private static float BlendedWeight(float start, float end, float left)
     {
         float s = Math.Clamp(left / RigBlendTime, 0f, 1f);
@@ -281,6 +309,7 @@ public class PlayerBike : VehicleBase
         base.StepEvents();
         StepTakeOffs();
         StepRigBlend();
+        StepBoosters();
     }
 
     // A blend stops with its object as its routine did; a take-off's timing was a frame-task delay, which ran on
@@ -289,6 +318,7 @@ public class PlayerBike : VehicleBase
     {
         base.OnEventsRestarted();
         _rigLayer = null;
+        _boosterStepping = false;
     }
 
     private void StepRigBlend()
@@ -324,6 +354,9 @@ public class PlayerBike : VehicleBase
     {
         base.OnDisable();
         StopRoutine(SubscribeRoutine);
+        // Its scale stopped with it: a waiting switch ends at the frame's next task point, as its wait did.
+        if (_switchWaiting)
+            World.Tasks.Post(_finishSwitchIfDone);
         if (_subscribed is not null)
         {
             _subscribed.OnNitroActive -= OnNitroActive;
@@ -346,6 +379,14 @@ public class PlayerBike : VehicleBase
     protected override void Update()
     {
         base.Update();
+        Ride();
+        // Once the frame's drain is done, as the switch's wait once completed after the updates.
+        FinishSwitchIfDone();
+    }
+
+    // The gauge, the lane from the steering surface and the race display.
+    private void Ride()
+    {
         if (_playerInput is null || (_raceScreen is null && !_isFinished))
             return;
         float dt = Time.DeltaTime;
@@ -440,30 +481,61 @@ public class PlayerBike : VehicleBase
     /// <summary>What a pickup adds on a level: 5 up to level 10, one more every ten levels.</summary>
     public static int PickupAmount(int level) => (level - 1) / 10 + 5;
 
-    private async Task SwitchNitro(bool value)
+    // PERF: a switch is a few flags stepped by the racer, not an async chain with a task and a routine a switch. It
+    // keeps the chain's order: the pose and the boosters now, then, in the frame after the scale ends and once the
+    // frame's gauge drain is done, the particles, the state and the event; a request changed meanwhile switches again.
+    private void BeginSwitch(bool value)
     {
-        _isSwitching = true;
+        _switchValue = value;
+        animator?.SetBool(NitroFlyParameter, value);
+        RigEnable(PedalRig, !value);
+        if (!value)
+            SetParticles(false);
+        if (boosters is null)
+        {
+            FinishSwitch();
+            return;
+        }
+        StartBoosterScale(value);
+        _switchWaiting = true;
+        FinishSwitchIfDone();
+    }
+
+    private void FinishSwitchIfDone()
+    {
+        if (!_switchWaiting || _isBoosterScaling())
+            return;
+        _switchWaiting = false;
+        FinishSwitch();
+    }
+
+    private void FinishSwitch()
+    {
+        bool value = _switchValue;
+        if (value)
+            SetParticles(true);
+        if (!IsAlive)
+        {
+            _isSwitching = false;
+            return;
+        }
+        _isNitroActive = value;
+        bool again = false;
+        bool wanted = false;
         try
         {
-            while (true)
-            {
-                animator?.SetBool(NitroFlyParameter, value);
-                RigEnable(PedalRig, !value);
-                await TurnNitro(value);
-                if (!IsAlive)
-                    return;
-                _isNitroActive = value;
-                NitroActivation?.Invoke(value);
-                bool wanted = _nitroRequest && _nitroAmount > 0f;
-                if (wanted == _isNitroActive)
-                    return;
-                value = wanted;
-            }
+            NitroActivation?.Invoke(value);
+            wanted = _nitroRequest && _nitroAmount > 0f;
+            again = wanted != _isNitroActive;
         }
         finally
         {
-            _isSwitching = false;
+            // A failing listener ends the switch, as it ended the chain, instead of leaving it stuck.
+            if (!again)
+                _isSwitching = false;
         }
+        if (again)
+            BeginSwitch(wanted);
     }
 
     // A take-off waits 0.35 s of game time, then a trick starts if the bike is still airborne (and not on nitro);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
@@ -8,7 +7,6 @@ namespace Spokes.Game.Race.Vehicle;
 /// <summary>Widens the race camera's view by a fifth while the nitro burns, easing each change over a second.</summary>
 public class VirtualCameraHandler : Component
 {
-    public const string SwitchFovRoutine = "SwitchFov";
     public const float NitroFovFactor = 1.2f;
     public const float SwitchTime = 1f;
 
@@ -17,30 +15,51 @@ public class VirtualCameraHandler : Component
 
     internal float _baseFov;
     private PlayerBike? _subscribed;
+    private bool _easing;
+    private float _fovFrom;
+    private float _fovTo;
+    private float _fovLeft;
 
     public float BaseFov => _baseFov;
 
+    // PERF: the ease steps from the handler's late update (before the camera module reads the view) rather than as a
+    // routine started at each switch; its first step runs at once, as a routine's would.
     public void OnNitroActivation(bool value)
     {
-        StopRoutine(SwitchFovRoutine);
-        StartRoutine(SwitchFovRoutine, SwitchFov(value ? _baseFov * NitroFovFactor : _baseFov));
+        _easing = false;
+        if (virtualCamera is null || !SceneObject.ActiveInHierarchy || !IsAlive)
+            return;
+        _fovFrom = virtualCamera.fieldOfView;
+        _fovTo = value ? _baseFov * NitroFovFactor : _baseFov;
+        _fovLeft = SwitchTime;
+        _easing = true;
+        StepFov();
     }
 
-    public IEnumerator SwitchFov(float value)
+    protected override void LateUpdate()
+    {
+        if (!_easing)
+            return;
+        _fovLeft -= Time.DeltaTime;
+        StepFov();
+    }
+
+    private void StepFov()
     {
         if (virtualCamera is null)
-            yield break;
-        float start = virtualCamera.fieldOfView;
-        float r = SwitchTime;
-        while (r > 0f)
         {
-            float s = Math.Clamp(r / SwitchTime, 0f, 1f);
-            float smooth = 3f * s * s - 2f * s * s * s;
-            virtualCamera.fieldOfView = start + (1f - smooth) * (value - start);
-            yield return null;
-            r -= Time.DeltaTime;
+            _easing = false;
+            return;
         }
-        virtualCamera.fieldOfView = value;
+        if (_fovLeft > 0f)
+        {
+            float s = Math.Clamp(_fovLeft / SwitchTime, 0f, 1f);
+            float smooth = 3f * s * s - 2f * s * s * s;
+            virtualCamera.fieldOfView = _fovFrom + (1f - smooth) * (_fovTo - _fovFrom);
+            return;
+        }
+        virtualCamera.fieldOfView = _fovTo;
+        _easing = false;
     }
 
     protected override void Awake()

@@ -38,6 +38,38 @@ public class RaceCameraTests
     }
 
     [Fact]
+    public void ANitroSwitchOnAndOffOnceWarmCostsNoMoreThanPlainFrames()
+    {
+        using var f = new VehicleFixture();
+        PlayerBike player = BikeRig.Player(f, new Vector3(0f, 0.35f, 0f), active: false);
+        SceneObject rig = f.World.CreateObject("Race Camera");
+        var camera = rig.AddComponent(new VirtualCamera { fieldOfView = 60f });
+        rig.AddComponent(new VirtualCameraHandler { playerVehicle = player, virtualCamera = camera });
+        f.Steps(5);
+        for (int round = 0; round < 3; round++)
+        {
+            player._nitroAmount = 50f;
+            // The fixture's frames allocate a little of their own (it has no track): the switch must add nothing.
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            f.Steps(80);
+            long plain = GC.GetAllocatedBytesForCurrentThread() - start;
+            start = GC.GetAllocatedBytesForCurrentThread();
+            player.OnNitroActive(true);
+            f.Steps(40);
+            bool burned = player.IsNitroActive && player.boosters!.SceneObject.ActiveSelf;
+            player.OnNitroActive(false);
+            f.Steps(40);
+            long switching = GC.GetAllocatedBytesForCurrentThread() - start;
+
+            Assert.True(burned);
+            Assert.False(player.IsNitroActive);
+            Assert.False(player.boosters!.SceneObject.ActiveSelf);
+            if (round > 0)
+                Assert.Equal(plain, switching);
+        }
+    }
+
+    [Fact]
     public void APedalStaysLevelWithTheFrameWhileTheChainRingTurns()
     {
         using var f = new VehicleFixture();
