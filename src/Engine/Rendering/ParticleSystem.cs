@@ -357,6 +357,12 @@ public sealed class ParticleSystem : Component
         return new Vector3(MathF.Cos(a) * s, MathF.Sin(a) * s, z);
     }
 
+    /// <summary>
+    /// Takes the buffers its first play would take, now (PERF: an effect first switched on mid-race, such as a
+    /// pickup's burst, then allocates nothing there). Its particles and their randomness are as without it.
+    /// </summary>
+    public void PrepareBuffers() => RentBuffers();
+
     private void EnsureBuffers()
     {
         if (!_seeded)
@@ -364,6 +370,11 @@ public sealed class ParticleSystem : Component
             _seeded = true;
             _random = new FastRandom(World.Seed ^ Interlocked.Increment(ref _seedCounter) * 7919);
         }
+        RentBuffers();
+    }
+
+    private void RentBuffers()
+    {
         int max = Math.Max(1, maxParticles);
         if (_particles.Length != max)
         {

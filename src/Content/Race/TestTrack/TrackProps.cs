@@ -48,6 +48,8 @@ public static class TrackProps
             looping = false,
             rateOverTime = 0f,
             bursts = { new ParticleBurst(0f, 24) },
+            // Room for the one burst: its buffer is held from the race's load.
+            maxParticles = 24,
             shape = ParticleShape.Sphere,
             radius = 0.3f,
             startSpeed = new FloatRange(1.5f, 3.5f),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Physics;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Tasks;
 
@@ -127,6 +128,18 @@ public class Collectables : Component
         _followLeft -= Time.DeltaTime;
         if (_followLeft <= 0f)
             EndFollow();
+    }
+
+    // PERF: the pickup effect's particle buffers are taken as the race loads, not at the collect mid-race (its first
+    // burst took a fresh buffer whenever no earlier effect had handed one back).
+    protected override void Awake()
+    {
+        if (pickUpFx is null)
+            return;
+        var systems = new List<ParticleSystem>();
+        pickUpFx.GetComponentsInChildren(systems, includeInactive: true);
+        foreach (ParticleSystem system in systems)
+            system.PrepareBuffers();
     }
 
     protected override void OnDisable() => EndFollow();

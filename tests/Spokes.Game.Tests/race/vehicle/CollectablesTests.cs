@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Physics;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Vehicle;
 
@@ -36,6 +37,39 @@ public class CollectablesTests
         public Vector3 RidePoint => Bike.Position + 1.25f * Bike.Up - 0.5f * Bike.Forward;
 
         public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void ItsBurstTakesItsParticleBuffersAsItLoadsSoTheCollectAllocatesNothing()
+    {
+        using World world = World.CreateHeadless();
+        (Collectables Pickup, SceneObject Burst) Coin(string name)
+        {
+            SceneObject coin = world.CreateObject(name);
+            coin.SetActive(false);
+            SceneObject burst = coin.CreateChild("PickUp");
+            // A length no other effect in the process uses: no buffer of it can wait in the shared pool.
+            burst.AddComponent(new ParticleSystem { looping = false, rateOverTime = 0f, maxParticles = 37, bursts = { new ParticleBurst(0f, 37) } });
+            burst.SetActive(false);
+            var pickup = coin.AddComponent(new Collectables { itemID = "Money", activeFx = coin.CreateChild("Active"), pickUpFx = burst });
+            coin.SetActive(true);
+            return (pickup, burst);
+        }
+        var coins = new[] { Coin("Coin 1"), Coin("Coin 2"), Coin("Coin 3") };
+        Transform bike = world.CreateObject("Bike").Transform;
+        world.RunFrames(2);
+        // The first two collects run the path (the process's one-off code and type set-up, such as the comparer of
+        // a list of two effects); the third is measured.
+        long bytes = 0;
+        for (int i = 0; i < coins.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            coins[i].Pickup.Collect(bike, null);
+            world.RunFrames(30);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(coins[i].Burst.ActiveSelf);
+        }
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
