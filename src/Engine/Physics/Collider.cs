@@ -36,6 +36,9 @@ public abstract class Collider : Component
     /// <summary>The frame the shapes were last placed in (to notice a child collider moving within its body).</summary>
     internal ShapeFrame BuiltFrame { get; set; }
 
+    /// <summary>The newest local-pose stamp between it and its body when it was last placed there (-1: not below it).</summary>
+    internal long PlacedPoseStamp { get; set; } = -1;
+
     internal Vector3 BuiltScale { get; set; }
 
     internal int QueryStamp { get; set; }

@@ -565,6 +565,7 @@ public sealed class PhysicsModule : WorldModule
             c.TransformVersion = FreshVersion(c.Transform);
             PlaceShapes(c, frame);
             c.BuiltFrame = frame;
+            c.PlacedPoseStamp = LocalPoseStampWithin(c.Transform, t);
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -808,9 +809,19 @@ public sealed class PhysicsModule : WorldModule
             Transform t = c.Transform;
             if (t == bodyTransform || t.Version == c.TransformVersion)
                 continue;
+            // PERF: one that only moved with its body (nothing from it up to the body changed) stays as placed. Its
+            // frame worked out again from the world poses differs by rounding alone, and far from the origin that
+            // passed the tolerance below: a ragdoll's limbs were placed anew (and refreshed in the tree) every step.
+            long stamp = LocalPoseStampWithin(t, bodyTransform);
+            if (stamp >= 0 && stamp == c.PlacedPoseStamp && Vector3.DistanceSquared(t.LossyScale, c.BuiltFrame.Scale) <= 1e-12f)
+            {
+                c.TransformVersion = t.Version;
+                continue;
+            }
             ShapeFrame frame = FrameIn(c, bodyTransform.Position, Quaternion.Inverse(bodyTransform.Rotation), body.CenterOfMass);
             ShapeFrame built = c.BuiltFrame;
             c.TransformVersion = FreshVersion(t);
+            c.PlacedPoseStamp = stamp;
             if (Vector3.DistanceSquared(frame.Origin, built.Origin) < 1e-12f && MathF.Abs(Quaternion.Dot(frame.Rotation, built.Rotation)) > 1f - 1e-7f)
                 continue;
             if (Vector3.DistanceSquared(frame.Scale, built.Scale) > 1e-12f || !c.TryPlace(frame))
@@ -823,6 +834,19 @@ public sealed class PhysicsModule : WorldModule
                 _world.DynamicTree.Update(shape);
             body.PhysicsBody!.SetActivationState(true);
         }
+    }
+
+    /// <summary>The newest local-pose stamp from a transform up to (not including) an ancestor; -1 when it is not one.</summary>
+    private static long LocalPoseStampWithin(Transform t, Transform ancestor)
+    {
+        long newest = 0;
+        for (Transform? x = t; x is not null; x = x.Parent)
+        {
+            if (x == ancestor)
+                return newest;
+            newest = Math.Max(newest, x.LocalPoseStamp);
+        }
+        return -1;
     }
 
     private void BuildJoints()
