@@ -45,7 +45,7 @@ public sealed class PhysicsModule : WorldModule
     {
         Array.Fill(_touches, -1);
         _contacts = new ContactEvents(_owners);
-        _queries = new PhysicsQueries(_world);
+        _queries = new PhysicsQueries(_world, _staticColliders, _bodies);
         var filter = new CollisionFilter(this, _triggers);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;

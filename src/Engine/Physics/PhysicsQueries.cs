@@ -14,18 +14,18 @@ internal sealed class PhysicsQueries
     private readonly JWorld _world;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
-    // PERF: room for a query over a patch of dense track triangles from the start, rather than growing at the
-    // first such query mid-race (a pickup's sphere where the road curves).
-    private readonly List<IDynamicTreeProxy> _candidates = new(256);
+    private readonly List<Collider> _staticColliders;
+    private readonly List<RigidBody> _bodies;
     private readonly List<Collider> _found = new(32);
     private readonly ColliderOrder _order = new();
     private int _mask;
     private bool _triggers;
-    private int _stamp;
 
-    public PhysicsQueries(JWorld world)
+    public PhysicsQueries(JWorld world, List<Collider> staticColliders, List<RigidBody> bodies)
     {
         _world = world;
+        _staticColliders = staticColliders;
+        _bodies = bodies;
         _rayPre = AcceptsProxy;
         _rayPost = static result => result.Lambda > 0f;
     }
@@ -59,32 +59,44 @@ internal sealed class PhysicsQueries
     {
         if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center))
             return 0;
-        _stamp++;
         _mask = mask;
         _triggers = true;
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
-        var sink = new ProxySink(_candidates);
-        _world.DynamicTree.Query(ref sink, in box);
-        for (int i = 0; i < _candidates.Count; i++)
+        // PERF: the colliders are walked rather than the broad phase's tree, and those off the mask are passed over
+        // whole: the tree holds every track triangle, and a box over a dense stretch (a pipe) met hundreds of them
+        // a query. A shape is tested where the tree would have offered it: its world box meets the query's.
+        for (int i = 0; i < _staticColliders.Count; i++)
+            Consider(_staticColliders[i], in box, center, radius);
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            if (_candidates[i] is not RigidBodyShape shape || shape is not IColliderShape owned)
-                continue;
-            Collider c = owned.Owner;
-            if (c.QueryStamp == _stamp || !Accepts(c) || shape.RigidBody is not JBody body)
-                continue;
-            if (SphereOverlap.Touches(shape, body, center, radius))
-            {
-                c.QueryStamp = _stamp;
-                _found.Add(c);
-            }
+            List<Collider> colliders = _bodies[i].Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+                Consider(colliders[j], in box, center, radius);
         }
-        _candidates.Clear();
         SmallSort.Sort(_found, _order);
         int count = Math.Min(_found.Count, results.Length);
         for (int i = 0; i < count; i++)
             results[i] = _found[i];
         _found.Clear();
         return count;
+    }
+
+    private void Consider(Collider c, in JBoundingBox box, Vector3 center, float radius)
+    {
+        if (!Accepts(c))
+            return;
+        List<RigidBodyShape> shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            RigidBodyShape shape = shapes[i];
+            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box) || shape.RigidBody is not JBody body)
+                continue;
+            if (SphereOverlap.Touches(shape, body, center, radius))
+            {
+                _found.Add(c);
+                return;
+            }
+        }
     }
 
     private bool AcceptsProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape shape && Accepts(shape.Owner);
@@ -98,15 +110,6 @@ internal sealed class PhysicsQueries
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private readonly struct ProxySink : ISink<IDynamicTreeProxy>
-    {
-        private readonly List<IDynamicTreeProxy> _into;
-
-        public ProxySink(List<IDynamicTreeProxy> into) => _into = into;
-
-        public void Add(in IDynamicTreeProxy item) => _into.Add(item);
-    }
 
     private sealed class ColliderOrder : IComparer<Collider>
     {

@@ -168,9 +168,14 @@ public class QueryTests
             scene.World.RunFrame();
             Assert.True(scene.Physics.Raycast(new Vector3(-10f, 5f, -10.3f), -Vector3.UnitY, out RaycastHit hit, 10f, LayerMask.Of(BikeLayer)));
             Assert.Equal(2f, hit.Point.Y, 3);
+            var results = new Collider[4];
+            Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(-10f, 2.5f, -10f), 0.6f, results, LayerMask.Of(BikeLayer)));
+            Assert.Same(scene.Box, results[0]);
+            Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(5f, 1f, 0f), 0.6f, results, LayerMask.Of(BikeLayer)));
 
             bike.SceneObject.Layer = GroundLayer;
             Assert.False(scene.Physics.Raycast(new Vector3(-10f, 5f, -10.3f), -Vector3.UnitY, out _, 10f, LayerMask.Of(BikeLayer)));
+            Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(-10f, 2.5f, -10f), 0.6f, results, LayerMask.Of(BikeLayer)));
         }
     }
 }
