@@ -25,6 +25,9 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> Shapes { get; } = new();
 
+    /// <summary>The layer its shapes were last paired under in the broad phase.</summary>
+    internal int PairedLayer { get; set; }
+
     /// <summary>Its last body shapes, out of any body, placed again rather than remade while its size stays.</summary>
     internal List<RigidBodyShape> SpareShapes { get; } = new();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -35,6 +36,9 @@ public sealed class PhysicsModule : WorldModule
     private readonly List<RigidBody> _written = new();
     private readonly BodyOrder _bodyOrder = new();
     private readonly List<RigidBody> _prepared = new();
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _acceptPair;
+    private bool _layerTableChanged;
+    private int _layerEditsSeen = -1;
     private int _nextId;
     private bool _jointsPending;
     private bool _stepped;
@@ -49,9 +53,10 @@ public sealed class PhysicsModule : WorldModule
         var filter = new CollisionFilter(this, _triggers);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
-        // Two static shapes never collide: keeping such pairs out of the tree's pair set means the track's
-        // triangles (and the field under them) add no pairs to walk each step.
-        _world.DynamicTree.Filter = StaticPairFilter.Accepts;
+        // Two static shapes never collide, nor do shapes on layers that do not touch: keeping such pairs out of
+        // the tree's pair set means the track's triangles add no pairs to walk each step, nor a ragdoll's limbs.
+        _acceptPair = new TreePairFilter(this).Accepts;
+        _world.DynamicTree.Filter = _acceptPair;
         // Gravity goes in with the bodies' own forces, before the step, so it acts from a body's first step on.
         _world.Gravity = JVector.Zero;
         // Two sub-steps keep ragdoll joints from stretching under hard knocks at little cost.
@@ -129,6 +134,7 @@ public sealed class PhysicsModule : WorldModule
         ArgumentOutOfRangeException.ThrowIfNegative(layerB);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layerA, LayerTable.Capacity);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layerB, LayerTable.Capacity);
+        int before = _touches[layerA];
         if (ignore)
         {
             _touches[layerA] &= ~(1 << layerB);
@@ -139,6 +145,7 @@ public sealed class PhysicsModule : WorldModule
             _touches[layerA] |= 1 << layerB;
             _touches[layerB] |= 1 << layerA;
         }
+        _layerTableChanged |= _touches[layerA] != before;
     }
 
     /// <summary>As <see cref="IgnoreLayerCollision(int, int, bool)"/>, by the layers' names in the world's layer table.</summary>
@@ -200,6 +207,7 @@ public sealed class PhysicsModule : WorldModule
         DriveKinematicBodies(deltaTime);
         ApplyForces(deltaTime);
         RememberVelocities();
+        RepairPairs();
         // PERF: with no body in the world nothing can move or touch (static shapes never pair), and the library's
         // step still walks its whole pair table; a world of scenery and menus skips it.
         _stepped = _bodies.Count > 0;
@@ -209,6 +217,40 @@ public sealed class PhysicsModule : WorldModule
         _triggers.AfterStep();
         _contacts.Dispatch(_world);
         _triggers.Dispatch();
+    }
+
+    // The broad phase turns pairs away by layer when their boxes first overlap, so a change of the layer table
+    // or of a collider's layer must ask again for the pairs it could have turned away.
+    private void RepairPairs()
+    {
+        if (_layerTableChanged)
+        {
+            _layerTableChanged = false;
+            // Setting the filter makes the library rebuild its pair set.
+            _world.DynamicTree.Filter = _acceptPair;
+        }
+        if (SceneObject.LayerEdits == _layerEditsSeen)
+            return;
+        _layerEditsSeen = SceneObject.LayerEdits;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            foreach (Collider c in _bodies[i].Colliders)
+                RepairPairs(c);
+        }
+        for (int i = 0; i < _staticColliders.Count; i++)
+            RepairPairs(_staticColliders[i]);
+    }
+
+    private void RepairPairs(Collider c)
+    {
+        if (c.PairedLayer == c.Layer)
+            return;
+        c.PairedLayer = c.Layer;
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            if (_world.DynamicTree.Proxies.Contains(shape))
+                _world.DynamicTree.Update(shape);
+        }
     }
 
     /// <inheritdoc />
@@ -566,6 +608,7 @@ public sealed class PhysicsModule : WorldModule
             PlaceShapes(c, frame);
             c.BuiltFrame = frame;
             c.PlacedPoseStamp = LocalPoseStampWithin(c.Transform, t);
+            c.PairedLayer = c.Layer;
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -676,6 +719,7 @@ public sealed class PhysicsModule : WorldModule
         c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.Shapes);
         physics.Orientation = t.Rotation.ToJ();
         physics.Position = t.Position.ToJ();
+        c.PairedLayer = c.Layer;
         foreach (RigidBodyShape shape in c.Shapes)
         {
             physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
