@@ -354,7 +354,8 @@ public sealed class PhysicsModule : WorldModule
         body.ParkedIn = null;
         body.PhysicsBody = physics;
         InsertSorted(_bodies, body);
-        RefreshWriteOrder();
+        // Put in order where poses are written (PERF: one sort a step there, not one a body switched on here).
+        _writeOrder.Add(body);
         physics.Velocity = body.StoredVelocity.ToJ();
         physics.AngularVelocity = body.StoredAngularVelocity.ToJ();
         physics.Friction = body.Friction;
@@ -991,12 +992,7 @@ public sealed class PhysicsModule : WorldModule
         _written.Clear();
     }
 
-    private void RefreshWriteOrder()
-    {
-        _writeOrder.Clear();
-        _writeOrder.AddRange(_bodies);
-        SmallSort.Sort(_writeOrder, _bodyOrder);
-    }
+
 
     /// <summary>The transform's version once its world pose is computed, so later changes show as a new version.</summary>
     private static int FreshVersion(Transform t)
