@@ -44,6 +44,8 @@ public abstract class Collider : Component
 
     internal Vector3 BuiltScale { get; set; }
 
+    internal int QueryStamp { get; set; }
+
     /// <summary>A trigger reports overlaps (enter and exit) and pushes nothing.</summary>
     public bool IsTrigger
     {

@@ -127,6 +127,13 @@ public sealed class PhysicsModule : WorldModule
         }
     }
 
+    /// <summary>Most shapes on a sphere overlap's mask for which it walks the colliders rather than the broad phase's tree.</summary>
+    internal int OverlapWalkLimit
+    {
+        get => _queries.WalkLimit;
+        set => _queries.WalkLimit = value;
+    }
+
     /// <summary>Sets whether colliders of two layers pass through each other (and stop reporting contacts).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {

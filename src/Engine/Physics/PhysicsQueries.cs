@@ -16,10 +16,14 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly List<Collider> _staticColliders;
     private readonly List<RigidBody> _bodies;
+    // PERF: room for a query over a patch of dense track triangles from the start, rather than growing at the
+    // first such query mid-race.
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<Collider> _found = new(32);
     private readonly ColliderOrder _order = new();
     private int _mask;
     private bool _triggers;
+    private int _stamp;
 
     public PhysicsQueries(JWorld world, List<Collider> staticColliders, List<RigidBody> bodies)
     {
@@ -55,6 +59,12 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    /// <summary>
+    /// Most shapes on a query's mask for which the colliders are walked rather than the broad phase's tree: a mask
+    /// with the track's triangles on it is answered by the tree.
+    /// </summary>
+    public int WalkLimit { get; set; } = 256;
+
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int mask)
     {
         if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center))
@@ -62,9 +72,46 @@ internal sealed class PhysicsQueries
         _mask = mask;
         _triggers = true;
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
-        // PERF: the colliders are walked rather than the broad phase's tree, and those off the mask are passed over
+        // PERF: for a mask of few shapes (the pickups) the colliders are walked and those off the mask passed over
         // whole: the tree holds every track triangle, and a box over a dense stretch (a pipe) met hundreds of them
-        // a query. A shape is tested where the tree would have offered it: its world box meets the query's.
+        // a query. Either way a shape is tested where the tree offers it (its world box meets the query's), so both
+        // give the same colliders.
+        if (ShapesOnMaskAtMost(WalkLimit))
+            WalkColliders(in box, center, radius);
+        else
+            QueryTree(in box, center, radius);
+        SmallSort.Sort(_found, _order);
+        int count = Math.Min(_found.Count, results.Length);
+        for (int i = 0; i < count; i++)
+            results[i] = _found[i];
+        _found.Clear();
+        return count;
+    }
+
+    private bool ShapesOnMaskAtMost(int limit)
+    {
+        int shapes = 0;
+        for (int i = 0; i < _staticColliders.Count; i++)
+        {
+            Collider c = _staticColliders[i];
+            if (Accepts(c) && (shapes += c.Shapes.Count) > limit)
+                return false;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            List<Collider> colliders = _bodies[i].Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                Collider c = colliders[j];
+                if (Accepts(c) && (shapes += c.Shapes.Count) > limit)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private void WalkColliders(in JBoundingBox box, Vector3 center, float radius)
+    {
         for (int i = 0; i < _staticColliders.Count; i++)
             Consider(_staticColliders[i], in box, center, radius);
         for (int i = 0; i < _bodies.Count; i++)
@@ -73,12 +120,6 @@ internal sealed class PhysicsQueries
             for (int j = 0; j < colliders.Count; j++)
                 Consider(colliders[j], in box, center, radius);
         }
-        SmallSort.Sort(_found, _order);
-        int count = Math.Min(_found.Count, results.Length);
-        for (int i = 0; i < count; i++)
-            results[i] = _found[i];
-        _found.Clear();
-        return count;
     }
 
     private void Consider(Collider c, in JBoundingBox box, Vector3 center, float radius)
@@ -99,6 +140,27 @@ internal sealed class PhysicsQueries
         }
     }
 
+    private void QueryTree(in JBoundingBox box, Vector3 center, float radius)
+    {
+        _stamp++;
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, in box);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not RigidBodyShape shape || shape is not IColliderShape owned)
+                continue;
+            Collider c = owned.Owner;
+            if (c.QueryStamp == _stamp || !Accepts(c) || shape.RigidBody is not JBody body)
+                continue;
+            if (SphereOverlap.Touches(shape, body, center, radius))
+            {
+                c.QueryStamp = _stamp;
+                _found.Add(c);
+            }
+        }
+        _candidates.Clear();
+    }
+
     private bool AcceptsProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape shape && Accepts(shape.Owner);
 
     private bool Accepts(Collider c)
@@ -110,6 +172,15 @@ internal sealed class PhysicsQueries
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private readonly struct ProxySink : ISink<IDynamicTreeProxy>
+    {
+        private readonly List<IDynamicTreeProxy> _into;
+
+        public ProxySink(List<IDynamicTreeProxy> into) => _into = into;
+
+        public void Add(in IDynamicTreeProxy item) => _into.Add(item);
+    }
 
     private sealed class ColliderOrder : IComparer<Collider>
     {
