@@ -25,6 +25,9 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> Shapes { get; } = new();
 
+    /// <summary>The layer its shapes were last paired under in the broad phase.</summary>
+    internal int PairedLayer { get; set; }
+
     /// <summary>Its last body shapes, out of any body, placed again rather than remade while its size stays.</summary>
     internal List<RigidBodyShape> SpareShapes { get; } = new();
 
@@ -35,6 +38,9 @@ public abstract class Collider : Component
 
     /// <summary>The frame the shapes were last placed in (to notice a child collider moving within its body).</summary>
     internal ShapeFrame BuiltFrame { get; set; }
+
+    /// <summary>The newest local-pose stamp between it and its body when it was last placed there (-1: not below it).</summary>
+    internal long PlacedPoseStamp { get; set; } = -1;
 
     internal Vector3 BuiltScale { get; set; }
 

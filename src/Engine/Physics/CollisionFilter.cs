@@ -28,7 +28,15 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         Collider cb = b.Owner;
         if (ca.Body is not null && ca.Body == cb.Body)
             return false;
-        return _module.LayersCollide(ca.Layer, cb.Layer);
+        if (!_module.LayersCollide(ca.Layer, cb.Layer))
+            return false;
+        // PERF: the library runs its iterative convex test on every pair whose boxes overlap; a shape on one side
+        // of a triangle's plane is rejected here in a few dot products.
+        if (proxyA is TriangleShape ta && proxyB is RigidBodyShape sb && sb is not TriangleShape)
+            return !TrianglePlaneSeparation.Apart(ta, sb);
+        if (proxyB is TriangleShape tb && proxyA is RigidBodyShape sa && sa is not TriangleShape)
+            return !TrianglePlaneSeparation.Apart(tb, sa);
+        return true;
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

@@ -36,6 +36,9 @@ public sealed class PhysicsModule : WorldModule
     private readonly List<RigidBody> _written = new();
     private readonly BodyOrder _bodyOrder = new();
     private readonly List<RigidBody> _prepared = new();
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _acceptPair;
+    private bool _layerTableChanged;
+    private int _layerEditsSeen = -1;
     private int _nextId;
     private bool _jointsPending;
     private bool _stepped;
@@ -47,13 +50,14 @@ public sealed class PhysicsModule : WorldModule
     {
         Array.Fill(_touches, -1);
         _contacts = new ContactEvents(_owners);
-        _queries = new PhysicsQueries(_world);
+        _queries = new PhysicsQueries(_world, _staticColliders, _bodies);
         var filter = new CollisionFilter(this, _triggers);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
-        // Two static shapes never collide: keeping such pairs out of the tree's pair set means the track's
-        // triangles (and the field under them) add no pairs to walk each step.
-        _world.DynamicTree.Filter = StaticPairFilter.Accepts;
+        // Two static shapes never collide, nor do shapes on layers that do not touch: keeping such pairs out of
+        // the tree's pair set means the track's triangles add no pairs to walk each step, nor a ragdoll's limbs.
+        _acceptPair = new TreePairFilter(this).Accepts;
+        _world.DynamicTree.Filter = _acceptPair;
         // Gravity goes in with the bodies' own forces, before the step, so it acts from a body's first step on.
         _world.Gravity = JVector.Zero;
         // Two sub-steps keep ragdoll joints from stretching under hard knocks at little cost.
@@ -124,6 +128,13 @@ public sealed class PhysicsModule : WorldModule
         }
     }
 
+    /// <summary>Most shapes on a sphere overlap's mask for which it walks the colliders rather than the broad phase's tree.</summary>
+    internal int OverlapWalkLimit
+    {
+        get => _queries.WalkLimit;
+        set => _queries.WalkLimit = value;
+    }
+
     /// <summary>Sets whether colliders of two layers pass through each other (and stop reporting contacts).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -131,6 +142,7 @@ public sealed class PhysicsModule : WorldModule
         ArgumentOutOfRangeException.ThrowIfNegative(layerB);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layerA, LayerTable.Capacity);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layerB, LayerTable.Capacity);
+        int before = _touches[layerA];
         if (ignore)
         {
             _touches[layerA] &= ~(1 << layerB);
@@ -141,6 +153,7 @@ public sealed class PhysicsModule : WorldModule
             _touches[layerA] |= 1 << layerB;
             _touches[layerB] |= 1 << layerA;
         }
+        _layerTableChanged |= _touches[layerA] != before;
     }
 
     /// <summary>As <see cref="IgnoreLayerCollision(int, int, bool)"/>, by the layers' names in the world's layer table.</summary>
@@ -202,6 +215,7 @@ public sealed class PhysicsModule : WorldModule
         DriveKinematicBodies(deltaTime);
         ApplyForces(deltaTime);
         RememberVelocities();
+        RepairPairs();
         // PERF: with no body in the world nothing can move or touch (static shapes never pair), and the library's
         // step still walks its whole pair table; a world of scenery and menus skips it.
         _stepped = _bodies.Count > 0;
@@ -225,6 +239,40 @@ public sealed class PhysicsModule : WorldModule
         _narrowPhaseReady = true;
         var sphere = new SupportPrimitives.Sphere(1f);
         NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, JVector.Zero, out _, out _, out _, out _);
+    }
+
+    // The broad phase turns pairs away by layer when their boxes first overlap, so a change of the layer table
+    // or of a collider's layer must ask again for the pairs it could have turned away.
+    private void RepairPairs()
+    {
+        if (_layerTableChanged)
+        {
+            _layerTableChanged = false;
+            // Setting the filter makes the library rebuild its pair set.
+            _world.DynamicTree.Filter = _acceptPair;
+        }
+        if (SceneObject.LayerEdits == _layerEditsSeen)
+            return;
+        _layerEditsSeen = SceneObject.LayerEdits;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            foreach (Collider c in _bodies[i].Colliders)
+                RepairPairs(c);
+        }
+        for (int i = 0; i < _staticColliders.Count; i++)
+            RepairPairs(_staticColliders[i]);
+    }
+
+    private void RepairPairs(Collider c)
+    {
+        if (c.PairedLayer == c.Layer)
+            return;
+        c.PairedLayer = c.Layer;
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            if (_world.DynamicTree.Proxies.Contains(shape))
+                _world.DynamicTree.Update(shape);
+        }
     }
 
     /// <inheritdoc />
@@ -328,7 +376,8 @@ public sealed class PhysicsModule : WorldModule
         body.ParkedIn = null;
         body.PhysicsBody = physics;
         InsertSorted(_bodies, body);
-        RefreshWriteOrder();
+        // Put in order where poses are written (PERF: one sort a step there, not one a body switched on here).
+        _writeOrder.Add(body);
         physics.Velocity = body.StoredVelocity.ToJ();
         physics.AngularVelocity = body.StoredAngularVelocity.ToJ();
         physics.Friction = body.Friction;
@@ -581,6 +630,8 @@ public sealed class PhysicsModule : WorldModule
             c.TransformVersion = FreshVersion(c.Transform);
             PlaceShapes(c, frame);
             c.BuiltFrame = frame;
+            c.PlacedPoseStamp = LocalPoseStampWithin(c.Transform, t);
+            c.PairedLayer = c.Layer;
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -691,6 +742,7 @@ public sealed class PhysicsModule : WorldModule
         c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.Shapes);
         physics.Orientation = t.Rotation.ToJ();
         physics.Position = t.Position.ToJ();
+        c.PairedLayer = c.Layer;
         foreach (RigidBodyShape shape in c.Shapes)
         {
             physics.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -824,9 +876,19 @@ public sealed class PhysicsModule : WorldModule
             Transform t = c.Transform;
             if (t == bodyTransform || t.Version == c.TransformVersion)
                 continue;
+            // PERF: one that only moved with its body (nothing from it up to the body changed) stays as placed. Its
+            // frame worked out again from the world poses differs by rounding alone, and far from the origin that
+            // passed the tolerance below: a ragdoll's limbs were placed anew (and refreshed in the tree) every step.
+            long stamp = LocalPoseStampWithin(t, bodyTransform);
+            if (stamp >= 0 && stamp == c.PlacedPoseStamp && Vector3.DistanceSquared(t.LossyScale, c.BuiltFrame.Scale) <= 1e-12f)
+            {
+                c.TransformVersion = t.Version;
+                continue;
+            }
             ShapeFrame frame = FrameIn(c, bodyTransform.Position, Quaternion.Inverse(bodyTransform.Rotation), body.CenterOfMass);
             ShapeFrame built = c.BuiltFrame;
             c.TransformVersion = FreshVersion(t);
+            c.PlacedPoseStamp = stamp;
             if (Vector3.DistanceSquared(frame.Origin, built.Origin) < 1e-12f && MathF.Abs(Quaternion.Dot(frame.Rotation, built.Rotation)) > 1f - 1e-7f)
                 continue;
             if (Vector3.DistanceSquared(frame.Scale, built.Scale) > 1e-12f || !c.TryPlace(frame))
@@ -839,6 +901,19 @@ public sealed class PhysicsModule : WorldModule
                 _world.DynamicTree.Update(shape);
             body.PhysicsBody!.SetActivationState(true);
         }
+    }
+
+    /// <summary>The newest local-pose stamp from a transform up to (not including) an ancestor; -1 when it is not one.</summary>
+    private static long LocalPoseStampWithin(Transform t, Transform ancestor)
+    {
+        long newest = 0;
+        for (Transform? x = t; x is not null; x = x.Parent)
+        {
+            if (x == ancestor)
+                return newest;
+            newest = Math.Max(newest, x.LocalPoseStamp);
+        }
+        return -1;
     }
 
     private void BuildJoints()
@@ -939,12 +1014,7 @@ public sealed class PhysicsModule : WorldModule
         _written.Clear();
     }
 
-    private void RefreshWriteOrder()
-    {
-        _writeOrder.Clear();
-        _writeOrder.AddRange(_bodies);
-        SmallSort.Sort(_writeOrder, _bodyOrder);
-    }
+
 
     /// <summary>The transform's version once its world pose is computed, so later changes show as a new version.</summary>
     private static int FreshVersion(Transform t)

@@ -115,6 +115,9 @@ public sealed class MeshRenderer : Component
         return _materials[Math.Min(subMesh, _materials.Length - 1)];
     }
 
+    /// <summary>Listed in the world's render module (set and cleared by it).</summary>
+    internal bool IsRegistered { get; set; }
+
     /// <inheritdoc />
     protected override void OnEnable() => World.GetModule<RenderModule>().Register(this);
 

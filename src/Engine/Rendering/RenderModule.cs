@@ -46,13 +46,30 @@ public sealed class RenderModule : WorldModule
     /// <summary>Draw calls and particles of the last drawn frame (for benchmarks).</summary>
     public (int DrawCalls, int Particles) LastFrameStats => _backend?.Stats ?? default;
 
+    // PERF: the renderer knows whether it is listed, and is looked for from the end, where the ones switched on
+    // lately are: a ragdoll's or a rider's parts going off and on searched the whole list one by one.
     internal void Register(MeshRenderer renderer)
     {
-        if (!_renderers.Contains(renderer))
-            _renderers.Add(renderer);
+        if (renderer.IsRegistered)
+            return;
+        renderer.IsRegistered = true;
+        _renderers.Add(renderer);
     }
 
-    internal void Unregister(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal void Unregister(MeshRenderer renderer)
+    {
+        if (!renderer.IsRegistered)
+            return;
+        renderer.IsRegistered = false;
+        for (int i = _renderers.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_renderers[i], renderer))
+            {
+                _renderers.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal void Register(Camera camera)
     {

@@ -10,6 +10,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private string _name;
+    private int _layer;
 
     internal SceneObject(World world, string name)
     {
@@ -32,7 +33,20 @@ public sealed class SceneObject
     }
 
     /// <summary>Its physics and camera layer index (0 to 31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+                return;
+            _layer = value;
+            LayerEdits++;
+        }
+    }
+
+    /// <summary>Counts layer changes of every object, so physics can tell cheaply that it must look again.</summary>
+    internal static int LayerEdits { get; private set; }
 
     /// <summary>Its tag ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";

@@ -17,6 +17,7 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private int _version;
+    private long _localPoseStamp;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -44,6 +45,12 @@ public sealed class Transform
     /// <summary>Grows whenever the world pose of this transform may have changed; cheap change detection.</summary>
     public int Version => _version;
 
+    /// <summary>
+    /// The world's stamp from the last time this transform's own local pose or its parent changed; unlike
+    /// <see cref="Version"/> it stays put when only something above it moves.
+    /// </summary>
+    internal long LocalPoseStamp => _localPoseStamp;
+
     /// <summary>A child by sibling index.</summary>
     public Transform GetChild(int index) => _children[index];
 
@@ -57,7 +64,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            MarkDirty();
+            MarkLocalChanged();
         }
     }
 
@@ -68,7 +75,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            MarkLocalChanged();
         }
     }
 
@@ -79,7 +86,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            MarkDirty();
+            MarkLocalChanged();
         }
     }
 
@@ -235,7 +242,7 @@ public sealed class Transform
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        MarkLocalChanged();
         SceneObject.OnParentChanged();
     }
 
@@ -313,6 +320,12 @@ public sealed class Transform
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
     internal void ClearParentForDestroy() => Parent = null;
+
+    private void MarkLocalChanged()
+    {
+        _localPoseStamp = SceneObject.World.NextLocalPoseStamp();
+        MarkDirty();
+    }
 
     private void MarkDirty()
     {

@@ -34,6 +34,7 @@ public sealed class World : IDisposable
     private string? _ownedDataFolder;
     private int _constructionDepth;
     private double _accumulator;
+    private long _localPoseStamp;
     private bool _quitNotified;
     private bool _disposed;
 
@@ -464,6 +465,9 @@ public sealed class World : IDisposable
             _startBatch.Clear();
         }
     }
+
+    /// <summary>The next stamp for a transform whose own local pose or parent changed (grows, never repeats).</summary>
+    internal long NextLocalPoseStamp() => ++_localPoseStamp;
 
     /// <summary>Runs one frame; with a path, the drawn frame is also written there as a PNG.</summary>
     public void RunFrame(string? screenshotPath = null)

@@ -186,6 +186,49 @@ public class BodyMotionTests
         }
     }
 
+    // A collider two objects below its body: whatever moves between them must reach the shape, and a move of the
+    // body alone carries it along.
+    [Theory]
+    [InlineData("arm moves", 1.5f)]
+    [InlineData("bone moves to another arm", 1.5f)]
+    [InlineData("body alone moves", 5.5f)]
+    public void A_collider_below_a_child_object_follows_every_change_between_it_and_its_body(string change, float distance)
+    {
+        (World world, PhysicsModule physics) = NewWorld();
+        using (world)
+        {
+            SceneObject crane = world.CreateObject("crane");
+            crane.Transform.Position = new Vector3(0f, 5f, 0f);
+            crane.AddComponent<RigidBody>().IsKinematic = true;
+            SceneObject arm = crane.CreateChild("arm");
+            SceneObject low = crane.CreateChild("low");
+            low.Transform.LocalPosition = new Vector3(0f, -3f, 0f);
+            SceneObject bone = arm.CreateChild("bone");
+            bone.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+            world.RunFrames(3);
+            Assert.True(physics.Raycast(new Vector3(0.2f, 0f, 0.1f), Vector3.UnitY, out RaycastHit before));
+            Assert.Equal(4.5f, before.Distance, 3);
+
+            switch (change)
+            {
+                case "arm moves":
+                    arm.Transform.LocalPosition = new Vector3(0f, -3f, 0f);
+                    break;
+                case "bone moves to another arm":
+                    bone.Transform.SetParent(low.Transform, keepWorldPose: false);
+                    break;
+                case "body alone moves":
+                    crane.Transform.Position = new Vector3(0f, 6f, 0f);
+                    break;
+            }
+            world.RunFrames(2);
+
+            Assert.True(physics.Raycast(new Vector3(0.2f, 0f, 0.1f), Vector3.UnitY, out RaycastHit after));
+            Assert.Equal(distance, after.Distance, 3);
+            Assert.Same(crane.GetComponent<RigidBody>(), after.RigidBody);
+        }
+    }
+
     [Fact]
     public void A_body_that_starts_kinematic_falls_once_released()
     {

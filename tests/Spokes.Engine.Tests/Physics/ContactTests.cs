@@ -168,6 +168,48 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_pair_turned_away_by_layer_touches_as_soon_as_its_layers_do()
+    {
+        (World world, PhysicsModule physics) = NewWorld();
+        using (world)
+        {
+            world.Layers.Define(8, "Ground");
+            world.Layers.Define(9, "Invincibility");
+            physics.IgnoreLayerCollision(8, 9);
+            physics.Gravity = Vector3.Zero;
+            MeshCollider ground = Ground(world);
+            ground.SceneObject.Layer = 8;
+            // On its layer from the start, sunk into the ground and drifting slowly, so it stays awake and inside
+            // its broad-phase bounds.
+            SceneObject ghostObject = world.CreateObject("ghost");
+            ghostObject.Layer = 9;
+            ghostObject.Transform.Position = new Vector3(0.3f, 0.3f, 0.2f);
+            ghostObject.AddComponent<BoxCollider>();
+            RigidBody ghost = ghostObject.AddComponent<RigidBody>();
+            var listener = ghost.SceneObject.AddComponent<Listener>();
+            ghost.Velocity = new Vector3(0.3f, 0f, 0f);
+            world.RunFrames(10);
+            Assert.Empty(listener.calls);
+
+            // The object moves to a layer that touches the ground: the next steps push it out.
+            ghost.SceneObject.Layer = 0;
+            world.RunFrames(3);
+            Assert.Equal(["begin ground"], listener.calls);
+            Assert.True(ghost.Velocity.Y > 0.1f, "the ground pushes the box up");
+
+            // Back on the ignored layer it passes again; the layer table then lets the pair touch.
+            ghost.SceneObject.Layer = 9;
+            ghost.Teleport(new Vector3(0.3f, 0.3f, 0.2f), Quaternion.Identity);
+            ghost.Velocity = new Vector3(0.3f, 0f, 0f);
+            world.RunFrames(10);
+            Assert.Equal(["begin ground", "end ground"], listener.calls);
+            physics.IgnoreLayerCollision(8, 9, false);
+            world.RunFrames(3);
+            Assert.Equal(["begin ground", "end ground", "begin ground"], listener.calls);
+        }
+    }
+
+    [Fact]
     public void A_trigger_reports_enter_and_exit_on_both_sides_and_pushes_nothing()
     {
         (World world, PhysicsModule physics) = NewWorld();

@@ -133,6 +133,54 @@ public class QueryTests
         }
     }
 
+    // Few shapes on the mask: the colliders are walked; many (the ground's triangles): the tree is asked. Both must
+    // find the same colliders in the same order, a body's child colliders and a moved body's included.
+    [Fact]
+    public void Sphere_overlaps_find_the_same_colliders_by_walking_them_as_by_the_tree()
+    {
+        var scene = Scene();
+        using (scene.World)
+        {
+            RigidBody arm = Box(scene.World, new Vector3(2f, 3f, -2f), name: "arm");
+            SceneObject hand = arm.SceneObject.CreateChild("hand");
+            hand.Transform.LocalPosition = new Vector3(0f, -1.2f, 0.4f);
+            hand.AddComponent<SphereCollider>().Radius = 0.3f;
+            scene.Box.AttachedRigidBody!.Transform.Position = new Vector3(-2f, 1f, 3f);
+            scene.World.RunFrames(5);
+            LayerMask[] masks =
+            [
+                LayerMask.Everything,
+                scene.World.Layers.GetMask("Collectables"),
+                scene.World.Layers.GetMask("Bike", "Collectables"),
+                scene.World.Layers.GetMask("Default", "Ground"),
+            ];
+            var random = new Random(7);
+            var walked = new Collider[8];
+            var treed = new Collider[8];
+            var seen = new HashSet<Collider>();
+            for (int i = 0; i < 400; i++)
+            {
+                var center = new Vector3(random.NextSingle() * 16f - 8f, random.NextSingle() * 5f - 0.5f, random.NextSingle() * 12f - 6f);
+                float radius = random.NextSingle() * 2f;
+                LayerMask mask = masks[i % masks.Length];
+                scene.Physics.OverlapWalkLimit = int.MaxValue;
+                int walkedCount = scene.Physics.OverlapSphere(center, radius, walked, mask);
+                scene.Physics.OverlapWalkLimit = -1;
+                int treedCount = scene.Physics.OverlapSphere(center, radius, treed, mask);
+                Assert.Equal(treedCount, walkedCount);
+                for (int k = 0; k < walkedCount; k++)
+                {
+                    Assert.Same(treed[k], walked[k]);
+                    seen.Add(walked[k]);
+                }
+            }
+            Assert.Contains(scene.Ground, seen);
+            Assert.Contains(scene.Pickup, seen);
+            Assert.Contains(scene.Box, seen);
+            Assert.Contains(hand.GetComponent<SphereCollider>()!, seen);
+        }
+    }
+
     [Fact]
     public void Queries_allocate_nothing()
     {
@@ -168,9 +216,14 @@ public class QueryTests
             scene.World.RunFrame();
             Assert.True(scene.Physics.Raycast(new Vector3(-10f, 5f, -10.3f), -Vector3.UnitY, out RaycastHit hit, 10f, LayerMask.Of(BikeLayer)));
             Assert.Equal(2f, hit.Point.Y, 3);
+            var results = new Collider[4];
+            Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(-10f, 2.5f, -10f), 0.6f, results, LayerMask.Of(BikeLayer)));
+            Assert.Same(scene.Box, results[0]);
+            Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(5f, 1f, 0f), 0.6f, results, LayerMask.Of(BikeLayer)));
 
             bike.SceneObject.Layer = GroundLayer;
             Assert.False(scene.Physics.Raycast(new Vector3(-10f, 5f, -10.3f), -Vector3.UnitY, out _, 10f, LayerMask.Of(BikeLayer)));
+            Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(-10f, 2.5f, -10f), 0.6f, results, LayerMask.Of(BikeLayer)));
         }
     }
 }

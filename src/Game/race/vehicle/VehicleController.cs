@@ -98,11 +98,14 @@ public class VehicleController
         int k = allWheels.Length;
         float share = k > 0 ? body.Mass / k : 0f;
         Vector3 down = -SplineUp;
+        // PERF: a hit beyond the wheel's radius counts as no contact, so the ray need reach no farther: the same
+        // nearest hit within it, and the broad phase walks less of a dense track.
+        float reach = wheelRadius < RayLength ? wheelRadius : RayLength;
         for (int i = 0; i < k; i++)
         {
             Wheel wheel = allWheels[i];
             Vector3 origin = wheel.Position;
-            if (!physics.Raycast(origin, down, out RaycastHit hit, RayLength, tuning.groundLayerMask) || hit.Distance > wheelRadius)
+            if (!physics.Raycast(origin, down, out RaycastHit hit, reach, tuning.groundLayerMask) || hit.Distance > wheelRadius)
             {
                 wheel.IsContact = false;
                 continue;
