@@ -1,5 +1,8 @@
+using System.Numerics;
 using Spokes.Content.Race;
 using Spokes.Content.Race.TestTrack;
+using Spokes.Engine.Physics;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
@@ -26,6 +29,38 @@ public class TrackContentTests
         Assert.True(track._splinesLength.Sum() - track.Length > 150f);
         Assert.All(track.splines, s => Assert.True(s.Length > 50.0));
         Assert.Equal(RaceLayers.Ground, track.Transform.Find("Jump")!.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void APipeIsRiddenOnItsInnerFaceAndRimsWhileItsOuterShellStopsOnlyThrownRiders()
+    {
+        using World world = World.CreateHeadless(ContentCatalog.Create());
+        Task<Scene> load = world.Scenes.LoadSceneAsync(TestTrackPack.SceneKey).Task;
+        world.RunUntil(() => load.IsCompleted, 5);
+        var physics = world.GetModule<PhysicsModule>();
+        Track track = load.Result.RootObjects.Select(o => o.GetComponent<Track>()).Single(t => t is not null)!;
+        SceneObject pipe = track.splines[1].Transform.Find("Pipe 0")!.SceneObject;
+
+        var ground = pipe.GetComponent<MeshCollider>()!;
+        var shell = pipe.Transform.Find("Shell")!.SceneObject.GetComponent<MeshCollider>()!;
+        Assert.Equal(RaceLayers.Ground, pipe.Layer);
+        Assert.Equal(RaceLayers.Shell, shell.SceneObject.Layer);
+        // Every triangle of the piece collides, on one side of the split or the other; the shell is the outer
+        // wall, its triangles facing sideways or down, and the rim tops ride with the inner face.
+        Assert.Equal(pipe.GetComponent<MeshFilter>()!.mesh!.TriangleCount, ground.TriangleCount + shell.TriangleCount);
+        Assert.True(shell.TriangleCount > ground.TriangleCount / 3);
+        for (int t = 0; t < shell.TriangleCount; t++)
+        {
+            ReadOnlySpan<Vector3> v = shell.Vertices;
+            ReadOnlySpan<int> i = shell.Indices;
+            Vector3 n = Vector3.Normalize(Vector3.Cross(v[i[3 * t + 1]] - v[i[3 * t]], v[i[3 * t + 2]] - v[i[3 * t]]));
+            Assert.True(n.Y <= 0.7f, "a shell triangle faces up like a rim");
+        }
+
+        Assert.True(physics.GetIgnoreLayerCollision(RaceLayers.Bike, RaceLayers.Shell));
+        Assert.True(physics.GetIgnoreLayerCollision(RaceLayers.Invincibility, RaceLayers.Shell));
+        Assert.False(physics.GetIgnoreLayerCollision(RaceLayers.Ragdoll, RaceLayers.Shell));
+        Assert.False(physics.GetIgnoreLayerCollision(RaceLayers.Ragdoll, RaceLayers.Ground));
     }
 
     [Fact]

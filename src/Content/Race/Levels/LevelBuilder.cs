@@ -71,7 +71,7 @@ public static class LevelBuilder
             SplinePath spline = splines[i];
             if (layout.Stretches[i].Pipe)
             {
-                Ground(TrackScenery.HalfPipe(spline, layout.PipeRadius));
+                PipeColliders.Add(TrackScenery.HalfPipe(spline, layout.PipeRadius));
                 continue;
             }
             bool fromPipe = i > 0 && layout.Stretches[i - 1].Pipe;
@@ -81,9 +81,9 @@ public static class LevelBuilder
             double to = intoPipe ? 1.0 - funnel / length : 1.0;
             Ground(TrackScenery.Road(spline, layout.RoadWidth, layout.KerbWidth, layout.KerbHeight, from, to, road));
             if (intoPipe)
-                Ground(TrackScenery.Funnel(spline, layout.PipeRadius, funnel, intoPipe: true));
+                PipeColliders.Add(TrackScenery.Funnel(spline, layout.PipeRadius, funnel, intoPipe: true));
             if (fromPipe)
-                Ground(TrackScenery.Funnel(spline, layout.PipeRadius, funnel, intoPipe: false));
+                PipeColliders.Add(TrackScenery.Funnel(spline, layout.PipeRadius, funnel, intoPipe: false));
         }
     }
 

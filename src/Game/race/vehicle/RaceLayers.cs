@@ -5,7 +5,8 @@ namespace Spokes.Game.Race.Vehicle;
 
 /// <summary>
 /// The physics layers the race relies on, at fixed indices, and which of them touch: racers ride "Ground",
-/// hit obstacles on "Default" unless they are on "Invincibility", find pickups on "Collectables" by query only.
+/// hit obstacles on "Default" unless they are on "Invincibility", find pickups on "Collectables" by query only;
+/// "Shell" holds track geometry only a thrown rider can reach.
 /// </summary>
 public static class RaceLayers
 {
@@ -15,6 +16,7 @@ public static class RaceLayers
     public const string InvincibilityName = "Invincibility";
     public const string CollectablesName = "Collectables";
     public const string RagdollName = "Ragdoll";
+    public const string ShellName = "Shell";
 
     public const int Default = 0;
     public const int Ground = 8;
@@ -22,6 +24,7 @@ public static class RaceLayers
     public const int Invincibility = 10;
     public const int Collectables = 11;
     public const int Ragdoll = 12;
+    public const int Shell = 14;
 
     public static LayerMask GroundMask => LayerMask.Of(Ground);
 
@@ -36,11 +39,13 @@ public static class RaceLayers
         layers.Define(Invincibility, InvincibilityName);
         layers.Define(Collectables, CollectablesName);
         layers.Define(Ragdoll, RagdollName);
+        layers.Define(Shell, ShellName);
     }
 
     /// <summary>
     /// Names the layers and sets which touch: pickups touch nothing (the bike finds them by query); invincible
-    /// racers touch only the ground; ragdolls touch the ground and obstacles, not bikes or each other's parts.
+    /// racers touch only the ground; ragdolls touch the ground, obstacles and the shells behind the riding
+    /// faces, not bikes or each other's parts; those shells touch nothing else.
     /// </summary>
     public static void Setup(World world)
     {
@@ -52,8 +57,10 @@ public static class RaceLayers
             physics.IgnoreLayerCollision(Collectables, layer);
             if (layer != Ground)
                 physics.IgnoreLayerCollision(Invincibility, layer);
-            if (layer != Ground && layer != Default)
+            if (layer != Ground && layer != Default && layer != Shell)
                 physics.IgnoreLayerCollision(Ragdoll, layer);
+            if (layer != Ragdoll && layer != Default)
+                physics.IgnoreLayerCollision(Shell, layer);
         }
     }
 }
