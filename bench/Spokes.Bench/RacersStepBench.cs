@@ -27,6 +27,10 @@ internal static class RacersStepBench
     // crashes (left to the clock, two runs could crash a different number of times).
     private const int Seed = 1;
 
+    // The steady window: from the jump's landing round the bend, no pickups, no crash.
+    private const int SteadyFrom = 160;
+    private const int SteadySteps = 180;
+
 
     public static void Run()
     {
@@ -39,6 +43,9 @@ internal static class RacersStepBench
         Print("4 racers, steady riding, steps", steady);
         Print("4 racers, whole ride with events, warm, steps", whole);
         Console.WriteLine($"whole ride (warm) / steady riding: {whole.Microseconds / steady.Microseconds:F2}x");
+        (double steadyBest, double wholeBest) = StepwiseBest(rides: 7);
+        Console.WriteLine($"4 racers, each step's best of 7 identical rides: steady riding {steadyBest:F2} us, whole ride {wholeBest:F2} us a step");
+        Console.WriteLine($"whole ride / steady riding, step by step: {wholeBest / steadyBest:F2}x");
         Print("4 racers, whole ride with events, next race in the same world, steps", NextRaces(RideSteps - 1, repeats: 3));
     }
 
@@ -70,8 +77,7 @@ internal static class RacersStepBench
         Result whole = default;
         for (int i = 0; i < Math.Max(1, Measure.Scaled(rounds)); i++)
         {
-            // From the jump's landing round the bend: no pickups, no crash.
-            Result s = Window(160, 180);
+            Result s = Window(SteadyFrom, SteadySteps);
             Result w = Window(1, RideSteps - 1);
             if (i == 0 || s.Microseconds < steady.Microseconds)
                 steady = s;
@@ -79,6 +85,39 @@ internal static class RacersStepBench
                 whole = w;
         }
         return (steady, whole);
+    }
+
+    // Every seeded ride is the same ride, so a step of one ride is the same work as that step of another: each
+    // step's quickest time over a few rides is its time without the machine's noise, which on a shared machine
+    // comes in bursts that a whole ride meets more often than a short window. The steady window is the same
+    // steps of the same rides (after the jump, before the first pickup), so both sides meet the same code.
+    private static (double Steady, double Whole) StepwiseBest(int rides)
+    {
+        int steps = Measure.Scaled(RideSteps - 1);
+        var best = new double[steps];
+        Array.Fill(best, double.MaxValue);
+        for (int r = 0; r < Math.Max(1, Measure.Scaled(rides)); r++)
+        {
+            using World world = Load();
+            Skip(world, 1);
+            for (int i = 0; i < steps; i++)
+            {
+                long started = Stopwatch.GetTimestamp();
+                world.RunFrame();
+                best[i] = Math.Min(best[i], Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+            }
+        }
+        // Frames 161-340 of a ride, as the steady window rides them.
+        int from = Math.Min(SteadyFrom - 1, steps - 1);
+        int to = Math.Min(from + SteadySteps, steps);
+        double steady = 0, whole = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            whole += best[i];
+            if (i >= from && i < to)
+                steady += best[i];
+        }
+        return (steady / Math.Max(1, to - from), whole / steps);
     }
 
     private static Result Window(int skip, int steps)
