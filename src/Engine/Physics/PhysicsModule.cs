@@ -251,9 +251,9 @@ public sealed class PhysicsModule : WorldModule
             // Setting the filter makes the library rebuild its pair set.
             _world.DynamicTree.Filter = _acceptPair;
         }
-        if (SceneObject.LayerEdits == _layerEditsSeen)
+        if (World.LayerEdits == _layerEditsSeen)
             return;
-        _layerEditsSeen = SceneObject.LayerEdits;
+        _layerEditsSeen = World.LayerEdits;
         for (int i = 0; i < _bodies.Count; i++)
         {
             foreach (Collider c in _bodies[i].Colliders)
@@ -1013,8 +1013,6 @@ public sealed class PhysicsModule : WorldModule
             _written[i].TransformVersion = FreshVersion(_written[i].Transform);
         _written.Clear();
     }
-
-
 
     /// <summary>The transform's version once its world pose is computed, so later changes show as a new version.</summary>
     private static int FreshVersion(Transform t)

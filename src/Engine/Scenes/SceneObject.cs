@@ -41,12 +41,9 @@ public sealed class SceneObject
             if (_layer == value)
                 return;
             _layer = value;
-            LayerEdits++;
+            World.NoteLayerEdit();
         }
     }
-
-    /// <summary>Counts layer changes of every object, so physics can tell cheaply that it must look again.</summary>
-    internal static int LayerEdits { get; private set; }
 
     /// <summary>Its tag ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";

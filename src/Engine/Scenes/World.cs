@@ -35,6 +35,7 @@ public sealed class World : IDisposable
     private int _constructionDepth;
     private double _accumulator;
     private long _localPoseStamp;
+    private int _layerEdits;
     private bool _quitNotified;
     private bool _disposed;
 
@@ -465,6 +466,11 @@ public sealed class World : IDisposable
             _startBatch.Clear();
         }
     }
+
+    /// <summary>Counts layer changes of the world's objects, so physics can tell cheaply that it must look again.</summary>
+    internal int LayerEdits => _layerEdits;
+
+    internal void NoteLayerEdit() => _layerEdits++;
 
     /// <summary>The next stamp for a transform whose own local pose or parent changed (grows, never repeats).</summary>
     internal long NextLocalPoseStamp() => ++_localPoseStamp;

@@ -56,7 +56,7 @@ public class UICount : Component, IAssetInstance
         return _texts[amount] ??= string.Format(CultureInfo.InvariantCulture, TextFormat, amount);
     }
 
-    // PERF: the rise and the pop step from the label's own late update, once a frame and rise first, rather than as
+    // PERF: the rise ("Animation") and the pop ("PopUp") step from the label's own late update, once a frame and rise first, rather than as
     // two routines started for every pickup; their first steps run inside the switch-on, as a routine's would.
     protected override void OnEnable()
     {
@@ -67,8 +67,8 @@ public class UICount : Component, IAssetInstance
         _popPhase = 0;
         _popLeft = PopDuration(0);
         _playing = true;
-        if (StepRise(resumed: false))
-            StepPop(resumed: false);
+        if (StepAnimation(resumed: false))
+            StepPopUp(resumed: false);
     }
 
     protected override void OnDisable()
@@ -79,14 +79,14 @@ public class UICount : Component, IAssetInstance
 
     protected override void LateUpdate()
     {
-        if (_playing && StepRise(resumed: true))
-            StepPop(resumed: true);
+        if (_playing && StepAnimation(resumed: true))
+            StepPopUp(resumed: true);
     }
 
     private static float PopDuration(int phase) => phase == 0 ? 0.05f : 0.25f;
 
     // It drifts and fades over its life, then switches itself off; false once it has.
-    private bool StepRise(bool resumed)
+    private bool StepAnimation(bool resumed)
     {
         if (resumed)
             _riseLeft -= Time.DeltaTime;
@@ -104,7 +104,7 @@ public class UICount : Component, IAssetInstance
 
     // It grows to 1.5 in 0.05 s, then shrinks back in 0.25 s; the shrink's first step follows in the frame the
     // grow ends.
-    private void StepPop(bool resumed)
+    private void StepPopUp(bool resumed)
     {
         if (_popPhase >= 2)
             return;

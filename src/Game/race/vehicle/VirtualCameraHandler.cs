@@ -22,15 +22,20 @@ public class VirtualCameraHandler : Component
 
     public float BaseFov => _baseFov;
 
-    // PERF: the ease steps from the handler's late update (before the camera module reads the view) rather than as a
-    // routine started at each switch; its first step runs at once, as a routine's would.
-    public void OnNitroActivation(bool value)
+    public void OnNitroActivation(bool value) => SwitchFov(value ? _baseFov * NitroFovFactor : _baseFov);
+
+    /// <summary>
+    /// Eases the view to a field of view over a second of game time, from wherever it stands; a newer switch takes
+    /// over. PERF: the ease steps from the handler's late update (before the camera module reads the view) rather
+    /// than as a routine started at each switch; its first step runs at once, as a routine's would.
+    /// </summary>
+    public void SwitchFov(float value)
     {
         _easing = false;
         if (virtualCamera is null || !SceneObject.ActiveInHierarchy || !IsAlive)
             return;
         _fovFrom = virtualCamera.fieldOfView;
-        _fovTo = value ? _baseFov * NitroFovFactor : _baseFov;
+        _fovTo = value;
         _fovLeft = SwitchTime;
         _easing = true;
         StepFov();
@@ -81,6 +86,8 @@ public class VirtualCameraHandler : Component
 
     protected override void OnDisable()
     {
+        // The ease stops with the handler, as its routine did; a later switch starts afresh.
+        _easing = false;
         if (_subscribed is null)
             return;
         _subscribed.NitroActivation -= OnNitroActivation;
