@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
+using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
 
 namespace Spokes.Engine.Platform;
@@ -34,6 +35,8 @@ public sealed class GameHost : IDisposable
         // PERF: the configuration is parsed on workers while the window opens and the first scenes build.
         Task<AssetCatalog> catalogReady = options.Headless ? catalogAhead : catalogAhead.ContinueWith(ReadAhead, TaskScheduler.Default);
         Task<WorldModule[]> modulesAhead = Task.Run(EngineModules.CreateStandard);
+        if (!options.Headless)
+            WarmUpAhead();
         try
         {
             IPlatform platform;
@@ -71,6 +74,21 @@ public sealed class GameHost : IDisposable
         Mathematics.RandomSource.Shared.Reset(World.Seed);
         Log.Info("Spokes starting; data folder " + dataFolder + ", seed " + World.Seed);
     }
+
+    // PERF: the first container of the process pays for loading the container library and its expression
+    // compiler; a throwaway one built on a worker while the window opens takes that off the first frames.
+    // Nothing waits for it, and a failure costs only the head start.
+    private static void WarmUpAhead() => Task.Run(static () =>
+    {
+        try
+        {
+            ContainerWarmUp.Run();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Container warm-up failed: " + e.Message);
+        }
+    });
 
     private static AssetCatalog ReadAhead(Task<AssetCatalog> made)
     {

@@ -156,4 +156,19 @@ public class ContainerTests
         using IObjectResolver resolver = new ContainerBuilder().Build();
         Assert.NotNull(resolver.Resolve<IObjectResolver>());
     }
+
+    [Fact]
+    public void WarmUpOnAWorkerRunsBesideARealBuild()
+    {
+        // The host warms the container library on a worker while the game's own first container may already
+        // be building on the main thread: both must finish, and the real one must work as usual.
+        Task warm = Task.Run(ContainerWarmUp.Run);
+        var builder = new ContainerBuilder();
+        builder.RegisterInstance(new Journal());
+        builder.Register<First>(Lifetime.Singleton).AsSelf().AsImplementedInterfaces();
+        using IObjectResolver resolver = builder.Build();
+        warm.GetAwaiter().GetResult();
+        Assert.Same(resolver.Resolve<First>(), resolver.Resolve<IFirst>());
+        ContainerWarmUp.Run();
+    }
 }
