@@ -243,25 +243,84 @@ public sealed class MeshData
     public static MeshData Combine(params (MeshData Mesh, Matrix4x4 Transform)[] parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        var builder = new MeshBuilder();
+        // PERF: sized once and written in place (levels merge thousands of props): no growing lists, no moved
+        // copy of each part. The result is the one a builder fed part after part would give.
         bool anyColors = false;
+        int vertexCount = 0;
+        int subMeshCount = 1;
         foreach ((MeshData mesh, _) in parts)
-            anyColors |= mesh.Colors is not null;
-        foreach ((MeshData part, Matrix4x4 transform) in parts)
         {
-            MeshData mesh = transform.IsIdentity ? part : part.Transformed(transform);
-            int offset = builder.VertexCount;
-            for (int i = 0; i < mesh.VertexCount; i++)
-                builder.AddVertex(mesh.Vertices[i], mesh.Normals[i], mesh.Uvs[i], anyColors ? mesh.Colors?[i] ?? Color.White : null);
+            anyColors |= mesh.Colors is not null;
+            vertexCount += mesh.VertexCount;
+            subMeshCount = Math.Max(subMeshCount, mesh._subMeshes.Length);
+        }
+        var subMeshes = new SubMesh[subMeshCount];
+        int indexCount = 0;
+        for (int s = 0; s < subMeshCount; s++)
+        {
+            int count = 0;
+            foreach ((MeshData mesh, _) in parts)
+            {
+                if (s < mesh._subMeshes.Length)
+                    count += mesh._subMeshes[s].IndexCount;
+            }
+            subMeshes[s] = new SubMesh(indexCount, count);
+            indexCount += count;
+        }
+
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        Color[]? colors = anyColors ? new Color[vertexCount] : null;
+        var indices = new int[indexCount];
+        var written = new int[subMeshCount];
+        int offset = 0;
+        foreach ((MeshData mesh, Matrix4x4 transform) in parts)
+        {
+            int n = mesh.VertexCount;
+            bool mirrored = false;
+            if (transform.IsIdentity)
+            {
+                Array.Copy(mesh.Vertices, 0, vertices, offset, n);
+                Array.Copy(mesh.Normals, 0, normals, offset, n);
+            }
+            else
+            {
+                // Normals follow the inverse transpose, so they stay at right angles under uneven scale.
+                Matrix4x4 normalMatrix = Matrix4x4.Invert(transform, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : transform;
+                for (int i = 0; i < n; i++)
+                {
+                    vertices[offset + i] = Vector3.Transform(mesh.Vertices[i], transform);
+                    normals[offset + i] = VectorMath.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix));
+                }
+                // A mirroring matrix turns every face inside out; two corners of each triangle swap back.
+                mirrored = transform.GetDeterminant() < 0f;
+            }
+            Array.Copy(mesh.Uvs, 0, uvs, offset, n);
+            if (colors is not null)
+            {
+                if (mesh.Colors is not null)
+                    Array.Copy(mesh.Colors, 0, colors, offset, n);
+                else
+                    Array.Fill(colors, Color.White, offset, n);
+            }
+            int[] source = mesh.Indices;
             for (int s = 0; s < mesh._subMeshes.Length; s++)
             {
-                builder.SetSubMesh(s);
-                ReadOnlySpan<int> tris = mesh.GetIndices(s);
-                for (int i = 0; i < tris.Length; i += 3)
-                    builder.AddTriangle(offset + tris[i], offset + tris[i + 1], offset + tris[i + 2]);
+                SubMesh sub = mesh._subMeshes[s];
+                int to = subMeshes[s].IndexStart + written[s];
+                for (int i = 0; i < sub.IndexCount; i++)
+                {
+                    int at = sub.IndexStart + i;
+                    if (mirrored)
+                        at += (at % 3) switch { 1 => 1, 2 => -1, _ => 0 };
+                    indices[to + i] = offset + source[at];
+                }
+                written[s] += sub.IndexCount;
             }
+            offset += n;
         }
-        return builder.Build();
+        return new MeshData(vertices, normals, uvs, colors, indices, subMeshes);
     }
 
     private static Bounds ComputeBounds(Vector3[] vertices)
