@@ -75,12 +75,17 @@ public static class LevelScenery
                 break;
         }
 
+        // PERF: each area's props are merged into its mesh on all cores (pure data); the objects that show them
+        // are made here, in the same order as before.
+        var kits = new MeshKit[cells.Count];
+        cells.Values.CopyTo(kits, 0);
+        var meshes = new MeshData[kits.Length];
+        Parallel.For(0, kits.Length, i => meshes[i] = kits[i].Build());
         SceneObject scenery = parent.CreateChild("Scenery");
-        int n = 0;
-        foreach (MeshKit kit in cells.Values)
+        for (int i = 0; i < meshes.Length; i++)
         {
-            SceneObject chunk = scenery.CreateChild("Scenery " + n++);
-            Painter.Paint(chunk, kit.Build()).castShadows = false;
+            SceneObject chunk = scenery.CreateChild("Scenery " + i);
+            Painter.Paint(chunk, meshes[i]).castShadows = false;
         }
     }
 
