@@ -39,9 +39,9 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         // PERF: the library runs its iterative convex test on every pair whose boxes overlap; a shape on one side
         // of a triangle's plane is rejected here in a few dot products.
         if (proxyA is TriangleShape ta && proxyB is RigidBodyShape sb && sb is not TriangleShape)
-            return !TrianglePlaneSeparation.Apart(ta, sb) && !ClosedForm(ta, sb, cb);
+            return !TrianglePlaneSeparation.Apart(ta, sb) && !ClosedForm(ta, sb, cb, ca);
         if (proxyB is TriangleShape tb && proxyA is RigidBodyShape sa && sa is not TriangleShape)
-            return !TrianglePlaneSeparation.Apart(tb, sa) && !ClosedForm(tb, sa, ca);
+            return !TrianglePlaneSeparation.Apart(tb, sa) && !ClosedForm(tb, sa, ca, cb);
         return true;
     }
 
@@ -65,9 +65,9 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     // PERF: a sphere or capsule that wants no seam smoothing meets a triangle in a few closest-point sums; the
     // contact goes to the library as its own test would hand it over. True when the pair was dealt with here.
-    private bool ClosedForm(TriangleShape triangle, RigidBodyShape convex, Collider owner)
+    private bool ClosedForm(TriangleShape triangle, RigidBodyShape convex, Collider owner, Collider mesh)
     {
-        if (owner.SmoothMeshSeams || owner.IsTrigger || convex is not ColliderShape placed)
+        if (owner.SmoothMeshSeams || owner.IsTrigger || mesh.IsTrigger || convex is not ColliderShape placed)
             return false;
         JBody? triangleBody = triangle.RigidBody;
         JBody? convexBody = convex.RigidBody;

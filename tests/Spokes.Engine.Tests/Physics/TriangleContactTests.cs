@@ -109,12 +109,18 @@ public class TriangleContactTests
         Assert.InRange(closedForm, smoothed - 0.01f, smoothed + 0.01f);
     }
 
-    private static float RestingHeight(bool capsule, bool smooth)
+    [Fact]
+    public void A_limb_falls_through_a_trigger_mesh_and_reports_the_overlap()
     {
-        (World world, PhysicsModule _) = NewWorld();
+        Assert.True(RestingHeight(capsule: false, smooth: false, triggerGround: true) < -1f);
+    }
+
+    private static float RestingHeight(bool capsule, bool smooth, bool triggerGround = false)
+    {
+        (World world, PhysicsModule physics) = NewWorld();
         using (world)
         {
-            Ground(world);
+            Ground(world).IsTrigger = triggerGround;
             SceneObject limb = world.CreateObject("limb");
             limb.Transform.Position = new Vector3(1.3f, 1.5f, 0.7f);
             limb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
@@ -123,7 +129,13 @@ public class TriangleContactTests
                 : limb.AddComponent(new SphereCollider { Radius = 0.2f });
             collider.SmoothMeshSeams = smooth;
             limb.AddComponent<RigidBody>().AngularDrag = 2f;
-            world.RunFrames(300);
+            int overlaps = 0;
+            for (int i = 0; i < 300; i++)
+            {
+                world.RunFrames(1);
+                overlaps = Math.Max(overlaps, physics.TriggerPairCount);
+            }
+            Assert.Equal(triggerGround ? 1 : 0, overlaps);
             return limb.Transform.Position.Y;
         }
     }
