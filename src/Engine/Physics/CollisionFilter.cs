@@ -93,10 +93,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if ((!td.IsActive && !cd.IsActive) || (td.MotionType != MotionType.Dynamic && cd.MotionType != MotionType.Dynamic))
             return true;
 
-        ref readonly TriangleMesh.Triangle t = ref triangle.Mesh.Indices[triangle.Index];
-        JVector a = JVector.Transform(triangle.Mesh.Vertices[t.IndexA], td.Orientation) + td.Position;
-        JVector b = JVector.Transform(triangle.Mesh.Vertices[t.IndexB], td.Orientation) + td.Position;
-        JVector c = JVector.Transform(triangle.Mesh.Vertices[t.IndexC], td.Orientation) + td.Position;
+        triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
         JVector middle = JVector.Transform(placed.Translation, cd.Orientation) + cd.Position;
         JVector s0 = middle, s1 = middle;
         if (halfLength > 0f)
