@@ -110,24 +110,23 @@ public static class RacerBuilder
     {
         SceneObject shape = bone.SceneObject.CreateChild("Shape");
         shape.Layer = RaceLayers.Ragdoll;
+        Collider collider;
         if (doll.SegmentEnds.TryGetValue(bone, out Vector3 toNext))
         {
             shape.Transform.LocalPosition = toNext * 0.5f;
             shape.Transform.LocalRotation = RotationMath.FromToRotation(Vector3.UnitY, Vector3.Normalize(toNext));
-            shape.AddComponent(new CapsuleCollider { Radius = 0.07f, Height = toNext.Length() + 0.1f, Axis = CapsuleAxis.Y });
-            return;
+            collider = shape.AddComponent(new CapsuleCollider { Radius = 0.07f, Height = toNext.Length() + 0.1f, Axis = CapsuleAxis.Y });
         }
-        switch (bone.SceneObject.Name)
+        else
         {
-            case "Hips":
-                shape.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.12f, 0.06f), Size = new Vector3(0.32f, 0.36f, 0.22f) });
-                break;
-            case "Chest":
-                shape.AddComponent(new BoxCollider { Size = new Vector3(0.42f, 0.16f, 0.22f) });
-                break;
-            default:
-                shape.AddComponent(new SphereCollider { Center = new Vector3(0f, 0.05f, 0f), Radius = 0.13f });
-                break;
+            collider = bone.SceneObject.Name switch
+            {
+                "Hips" => shape.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.12f, 0.06f), Size = new Vector3(0.32f, 0.36f, 0.22f) }),
+                "Chest" => shape.AddComponent(new BoxCollider { Size = new Vector3(0.42f, 0.16f, 0.22f) }),
+                _ => shape.AddComponent(new SphereCollider { Center = new Vector3(0f, 0.05f, 0f), Radius = 0.13f }),
+            };
         }
+        // A tumbling limb catching on a seam of the road is not seen; its contacts take the cheaper path.
+        collider.SmoothMeshSeams = false;
     }
 }

@@ -59,6 +59,14 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Whether its contacts with mesh triangles are smoothed over the seams between triangles (on by default), so
+    /// that it slides across a mesh without catching on inner edges. Off suits parts whose catching nobody sees,
+    /// such as a thrown rider's limbs: their mesh contacts then skip the smoothing, and a sphere or capsule meets
+    /// each triangle through a closed-form test in place of the physics library's iterative one.
+    /// </summary>
+    public bool SmoothMeshSeams { get; set; } = true;
+
     /// <summary>The physics layer: the layer of this collider's object.</summary>
     public int Layer => SceneObject.Layer;
 

@@ -51,7 +51,7 @@ public sealed class PhysicsModule : WorldModule
         Array.Fill(_touches, -1);
         _contacts = new ContactEvents(_owners);
         _queries = new PhysicsQueries(_world, _staticColliders, _bodies);
-        var filter = new CollisionFilter(this, _triggers);
+        var filter = new CollisionFilter(this, _world, _triggers);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
         // Two static shapes never collide, nor do shapes on layers that do not touch: keeping such pairs out of

@@ -16,8 +16,8 @@ internal static class SphereOverlap
         {
             case ColliderTriangleShape triangle:
                 triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
-                Vector3 closest = ClosestOnTriangle(center, a.ToNumerics(), b.ToNumerics(), c.ToNumerics());
-                return Vector3.DistanceSquared(closest, center) <= radius * radius;
+                JVector closest = TriangleContact.ClosestOnTriangle(center.ToJ(), a, b, c);
+                return Vector3.DistanceSquared(closest.ToNumerics(), center) <= radius * radius;
             case ColliderShape placed:
                 Vector3 shapeCenter = bodyPosition + Vector3.Transform(placed.Center, bodyRotation);
                 Quaternion rotation = bodyRotation * placed.Rotation;
@@ -41,38 +41,5 @@ internal static class SphereOverlap
     {
         float y = Math.Clamp(p.Y, -half, half);
         return Square(p.X) + Square(p.Y - y) + Square(p.Z);
-    }
-
-    /// <summary>The point of triangle abc nearest to p (by the triangle's Voronoi regions).</summary>
-    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 ab = b - a;
-        Vector3 ac = c - a;
-        Vector3 ap = p - a;
-        float d1 = Vector3.Dot(ab, ap);
-        float d2 = Vector3.Dot(ac, ap);
-        if (d1 <= 0f && d2 <= 0f)
-            return a;
-        Vector3 bp = p - b;
-        float d3 = Vector3.Dot(ab, bp);
-        float d4 = Vector3.Dot(ac, bp);
-        if (d3 >= 0f && d4 <= d3)
-            return b;
-        float vc = d1 * d4 - d3 * d2;
-        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
-            return a + ab * (d1 / (d1 - d3));
-        Vector3 cp = p - c;
-        float d5 = Vector3.Dot(ab, cp);
-        float d6 = Vector3.Dot(ac, cp);
-        if (d6 >= 0f && d5 <= d6)
-            return c;
-        float vb = d5 * d2 - d1 * d6;
-        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
-            return a + ac * (d2 / (d2 - d6));
-        float va = d3 * d6 - d5 * d4;
-        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
-            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
-        float denominator = 1f / (va + vb + vc);
-        return a + ab * (vb * denominator) + ac * (vc * denominator);
     }
 }
