@@ -17,7 +17,13 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
 
     public Raylib_cs.Mesh[][] SubMeshes { get; }
 
-    public static RaylibGpuMesh Upload(MeshData data)
+    public static RaylibGpuMesh Upload(MeshData data) => Finish(Prepare(data));
+
+    /// <summary>
+    /// Fills the vertex and index buffers of every piece in native memory, without touching the GPU: pure data,
+    /// so it may run on a worker. <see cref="Finish"/> uploads them on the drawing thread.
+    /// </summary>
+    public static Raylib_cs.Mesh[][] Prepare(MeshData data)
     {
         var subs = new Raylib_cs.Mesh[data.SubMeshes.Count][];
         var local = new int[data.VertexCount];
@@ -34,7 +40,7 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
             {
                 if (vertices.Count + 3 > ushort.MaxValue)
                 {
-                    pieces.Add(Build(data, vertices, indices));
+                    pieces.Add(Fill(data, vertices, indices));
                     vertices.Clear();
                     indices.Clear();
                     pass++;
@@ -45,10 +51,21 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
                 Add(tris[i + 1], vertices, indices, local, stamp, pass);
             }
             if (indices.Count > 0)
-                pieces.Add(Build(data, vertices, indices));
+                pieces.Add(Fill(data, vertices, indices));
             subs[s] = pieces.ToArray();
         }
-        return new RaylibGpuMesh(subs);
+        return subs;
+    }
+
+    /// <summary>Uploads prepared pieces to the GPU; on the thread that owns the drawing context.</summary>
+    public static RaylibGpuMesh Finish(Raylib_cs.Mesh[][] prepared)
+    {
+        foreach (Raylib_cs.Mesh[] pieces in prepared)
+        {
+            for (int p = 0; p < pieces.Length; p++)
+                Raylib.UploadMesh(ref pieces[p], false);
+        }
+        return new RaylibGpuMesh(prepared);
     }
 
     private static void Add(int vertex, List<int> vertices, List<ushort> indices, int[] local, int[] stamp, int pass)
@@ -62,7 +79,7 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
         indices.Add((ushort)local[vertex]);
     }
 
-    private static Raylib_cs.Mesh Build(MeshData data, List<int> vertices, List<ushort> indices)
+    private static Raylib_cs.Mesh Fill(MeshData data, List<int> vertices, List<ushort> indices)
     {
         int n = vertices.Count;
         var mesh = new Raylib_cs.Mesh
@@ -102,7 +119,6 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
         }
         for (int i = 0; i < indices.Count; i++)
             mesh.Indices[i] = indices[i];
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 

@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer
     private const int ShadowResolution = 2048;
 
     private readonly Dictionary<MeshData, RaylibGpuMesh> _meshes = new();
+    private readonly HashSet<MeshData> _newMeshSet = new();
+    private readonly List<MeshData> _newMeshes = new();
     private readonly Dictionary<Texture, Texture2D> _textures = new();
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<MeshRenderer> _transparent = new();
@@ -70,6 +72,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             Matrix4x4 view = camera.ViewMatrix;
             Matrix4x4 projection = camera.ProjectionMatrix;
             module.CollectVisible(camera, _visible);
+            PrepareNewMeshes();
 
             bool shadows = settings.shadows && sun is not null && sun.shadows && _shadowReady;
             Matrix4x4 lightViewProjection = Matrix4x4.Identity;
@@ -375,6 +378,33 @@ internal sealed unsafe class RaylibRenderer : IRenderer
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // PERF: a frame that first shows many meshes (a level's first frame) fills their buffers on all cores; only
+    // the uploads stay on this thread, in the same order. A quiet frame finds nothing new and allocates nothing.
+    private void PrepareNewMeshes()
+    {
+        _newMeshes.Clear();
+        _newMeshSet.Clear();
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            MeshData mesh = _visible[i].Mesh!;
+            if (!_meshes.ContainsKey(mesh) && _newMeshSet.Add(mesh))
+                _newMeshes.Add(mesh);
+        }
+        if (_newMeshes.Count >= 2)
+            UploadNewMeshes();
+        _newMeshes.Clear();
+        _newMeshSet.Clear();
+    }
+
+    // Apart from the check above, whose quiet frames must not pay for this one's closure.
+    private void UploadNewMeshes()
+    {
+        var prepared = new Raylib_cs.Mesh[_newMeshes.Count][][];
+        Parallel.For(0, prepared.Length, i => prepared[i] = RaylibGpuMesh.Prepare(_newMeshes[i]));
+        for (int i = 0; i < prepared.Length; i++)
+            _meshes.Add(_newMeshes[i], RaylibGpuMesh.Finish(prepared[i]));
     }
 
     private RaylibGpuMesh GetMesh(MeshData mesh)
