@@ -48,7 +48,12 @@ public static class ContainerWarmUp
             ArgumentNullException.ThrowIfNull(label);
         }
 
-        public void Construct(IService service, Settings settings, string label) => ArgumentNullException.ThrowIfNull(service ?? (object?)settings ?? label);
+        public void Construct(IService service, Settings settings, string label)
+        {
+            ArgumentNullException.ThrowIfNull(service);
+            ArgumentNullException.ThrowIfNull(settings);
+            ArgumentNullException.ThrowIfNull(label);
+        }
     }
 
     private sealed class Transient
@@ -72,6 +77,10 @@ public static class ContainerWarmUp
 
     private sealed class Injected
     {
-        public void Construct(Service service, Made made) => ArgumentNullException.ThrowIfNull(service ?? (object?)made);
+        public void Construct(Service service, Made made)
+        {
+            ArgumentNullException.ThrowIfNull(service);
+            ArgumentNullException.ThrowIfNull(made);
+        }
     }
 }

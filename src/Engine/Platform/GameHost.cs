@@ -78,15 +78,18 @@ public sealed class GameHost : IDisposable
     // PERF: the first container of the process pays for loading the container library and its expression
     // compiler; a throwaway one built on a worker while the window opens takes that off the first frames.
     // Nothing waits for it, and a failure costs only the head start.
-    private static void WarmUpAhead() => Task.Run(static () =>
+    private static void WarmUpAhead() => WarmUpOnWorker(ContainerWarmUp.Run, "container");
+
+    /// <summary>Runs a warm-up on a worker; its failure is logged as a warning, never thrown.</summary>
+    internal static Task WarmUpOnWorker(Action work, string name) => Task.Run(() =>
     {
         try
         {
-            ContainerWarmUp.Run();
+            work();
         }
         catch (Exception e)
         {
-            Log.Warning("Container warm-up failed: " + e.Message);
+            Log.Warning("Start-up warm-up (" + name + ") failed: " + e.Message);
         }
     });
 
