@@ -135,4 +135,19 @@ public class ExecutableSmokeTests
         Assert.DoesNotContain("AUDIO:", output, StringComparison.Ordinal);
         Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[", l, StringComparison.Ordinal));
     }
+
+    [DisplayFact]
+    public void ACountdownsLargeNumbersAreMadeOnAWorkerWithoutLibraryChatter()
+    {
+        // The countdown's big numbers ask for atlases large enough to be rasterised on a worker; the glyph loader's
+        // per-glyph warnings stay hushed there too, and the run ends cleanly.
+        string? dll = FindExecutable();
+        Assert.NotNull(dll);
+        using var temp = new TempFolder("spokes-smoke");
+        (int code, string output) = Run(dll!, "--autoplay", "--frames", "240", "--size", "1280x720", "--data-folder", temp.Path);
+        Assert.True(code == 0, output);
+        Assert.Contains("Race started", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("FONT:", output, StringComparison.Ordinal);
+        Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[", l, StringComparison.Ordinal));
+    }
 }

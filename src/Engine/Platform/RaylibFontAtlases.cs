@@ -8,16 +8,46 @@ namespace Spokes.Engine.Platform;
 /// <summary>
 /// A font's glyph atlases at the exact pixel sizes the screen asks for, so text stays crisp at every window
 /// size (text whose size changes every frame borrows a shared step, see <see cref="FontAtlasSizes"/>); the most
-/// recently used sizes are kept. Kept on the font and freed with it.
+/// recently used sizes are kept. A large atlas is rasterised on a worker while the nearest one the font already
+/// has stands in, scaled, for the frames that takes. Kept on the font and freed with it.
 /// </summary>
-internal sealed class RaylibFontAtlases : IDisposable
+internal sealed unsafe class RaylibFontAtlases : IDisposable
 {
     private const int MaxAtlases = 32;
+
+    // PERF: from this size an atlas takes tens of milliseconds to rasterise (a race's countdown numbers made two
+    // in a row, a 50-90 ms stall); from here it is made on a worker when the font has another atlas to stand in.
+    private const int BackgroundFromSize = 96;
+
+    private const int Padding = 4;
+
+    // The glyph loader's warnings are hushed around each load through the library's global log level, so loads on
+    // the worker and on the drawing thread take turns.
+    private static readonly object _loadTurn = new();
 
     private readonly UiFont _font;
     private readonly Dictionary<int, (Font Font, long LastUse)> _atlases = new();
     private readonly FontAtlasSizes _sizes = new();
     private long _useCounter;
+    private Task<Rasterised>? _pending;
+    private int _pendingSize;
+
+    // An atlas made in memory, not yet a texture.
+    private readonly struct Rasterised
+    {
+        public Rasterised(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+        {
+            Glyphs = glyphs;
+            Recs = recs;
+            Atlas = atlas;
+        }
+
+        public GlyphInfo* Glyphs { get; }
+
+        public Rectangle* Recs { get; }
+
+        public Image Atlas { get; }
+    }
 
     private RaylibFontAtlases(UiFont font) => _font = font;
 
@@ -53,10 +83,70 @@ internal sealed class RaylibFontAtlases : IDisposable
 
     private Font Get(byte[] file, int pixelSize, long frame)
     {
+        TakeFinished();
         if (TryUse(pixelSize, out Font exact))
             return exact;
         int size = _sizes.SizeToBuild(pixelSize, frame);
-        return size != pixelSize && TryUse(size, out Font step) ? step : Build(file, size);
+        if (size != pixelSize && TryUse(size, out Font step))
+            return step;
+        if (size >= BackgroundFromSize && TryStandIn(size, out Font standIn))
+        {
+            if (_pending is null)
+            {
+                _pendingSize = size;
+                _pending = Task.Run(() => Rasterise(file, size));
+            }
+            return standIn;
+        }
+        return Build(file, size);
+    }
+
+    private bool TryStandIn(int size, out Font font)
+    {
+        int best = StandInSize(_atlases, size);
+        if (best < 0)
+        {
+            font = default;
+            return false;
+        }
+        return TryUse(best, out font);
+    }
+
+    /// <summary>
+    /// The size among those made that stands in best for one still coming: the smallest above it (drawn a little
+    /// smaller), else the largest below (drawn a little soft for a moment); −1 when none is made.
+    /// </summary>
+    internal static int StandInSize<T>(Dictionary<int, T> made, int size)
+    {
+        int best = -1;
+        foreach (KeyValuePair<int, T> pair in made)
+        {
+            int have = pair.Key;
+            bool better = best < 0 || (have >= size ? best < size || have < best : best < size && have > best);
+            if (better)
+                best = have;
+        }
+        return best;
+    }
+
+    // A worker's atlas, once made, becomes a texture here on the drawing thread.
+    private void TakeFinished()
+    {
+        if (_pending is not { IsCompleted: true } done)
+            return;
+        _pending = null;
+        if (!done.IsCompletedSuccessfully)
+        {
+            Log.Warning("Font atlas failed for " + _font.Name + " at " + _pendingSize + " px: " + done.Exception?.GetBaseException().Message);
+            return;
+        }
+        Rasterised made = done.Result;
+        if (_atlases.ContainsKey(_pendingSize))
+        {
+            Free(made);
+            return;
+        }
+        Keep(_pendingSize, made.Glyphs is null ? default : Upload(made, _pendingSize), ++_useCounter);
     }
 
     private bool TryUse(int pixelSize, out Font font)
@@ -74,14 +164,20 @@ internal sealed class RaylibFontAtlases : IDisposable
     private Font Build(byte[] file, int pixelSize)
     {
         long use = ++_useCounter;
-        if (_atlases.Count >= MaxAtlases)
-            EvictOldest();
-        Font font = LoadAtlas(file, pixelSize);
+        Rasterised made = Rasterise(file, pixelSize);
+        Font font = made.Glyphs is null ? default : Upload(made, pixelSize);
+        return Keep(pixelSize, font, use);
+    }
+
+    private Font Keep(int pixelSize, Font font, long use)
+    {
         if (font.Texture.Id == 0)
         {
             Log.Warning("Font atlas failed for " + _font.Name + " at " + pixelSize + " px");
             return Raylib.GetFontDefault();
         }
+        if (_atlases.Count >= MaxAtlases)
+            EvictOldest();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[pixelSize] = (font, use);
         return font;
@@ -89,42 +185,60 @@ internal sealed class RaylibFontAtlases : IDisposable
 
     // The library's one-call font load packs glyphs in rows sized by the font size, and accented capitals that
     // stand taller than that size run past the end of its atlas. Skyline packing places each glyph by its real
-    // size and skips (with a warning) any that would not fit, so a size never writes out of bounds.
-    private static unsafe Font LoadAtlas(byte[] file, int pixelSize)
+    // size and skips (with a warning) any that would not fit, so a size never writes out of bounds. Memory only,
+    // no drawing context: this may run on a worker.
+    private static Rasterised Rasterise(byte[] file, int pixelSize)
     {
-        const int padding = 4;
         int[] charset = UiFont.Charset;
-        fixed (byte* data = file)
-        fixed (int* codepoints = charset)
+        lock (_loadTurn)
         {
-            // The loader warns for every glyph taller than the size (the accented capitals); the packing below
-            // handles them, so those lines would only fill the player's console.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            GlyphInfo* glyphs;
-            try
+            fixed (byte* data = file)
+            fixed (int* codepoints = charset)
             {
-                glyphs = Raylib.LoadFontData(data, file.Length, pixelSize, codepoints, charset.Length, FontType.Default);
+                // The loader warns for every glyph taller than the size (the accented capitals); the packing below
+                // handles them, so those lines would only fill the player's console.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                GlyphInfo* glyphs;
+                try
+                {
+                    glyphs = Raylib.LoadFontData(data, file.Length, pixelSize, codepoints, charset.Length, FontType.Default);
+                }
+                finally
+                {
+                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                }
+                if (glyphs is null)
+                    return default;
+                Rectangle* recs = null;
+                Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, charset.Length, pixelSize, Padding, 1);
+                return new Rasterised(glyphs, recs, atlas);
             }
-            finally
-            {
-                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            }
-            if (glyphs is null)
-                return default;
-            Rectangle* recs = null;
-            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, charset.Length, pixelSize, padding, 1);
-            var font = new Font
-            {
-                BaseSize = pixelSize,
-                GlyphCount = charset.Length,
-                GlyphPadding = padding,
-                Glyphs = glyphs,
-                Recs = recs,
-                Texture = Raylib.LoadTextureFromImage(atlas),
-            };
-            Raylib.UnloadImage(atlas);
-            return font;
         }
+    }
+
+    // The texture, on the drawing thread.
+    private static Font Upload(Rasterised made, int pixelSize)
+    {
+        var font = new Font
+        {
+            BaseSize = pixelSize,
+            GlyphCount = UiFont.Charset.Length,
+            GlyphPadding = Padding,
+            Glyphs = made.Glyphs,
+            Recs = made.Recs,
+            Texture = Raylib.LoadTextureFromImage(made.Atlas),
+        };
+        Raylib.UnloadImage(made.Atlas);
+        return font;
+    }
+
+    private static void Free(Rasterised made)
+    {
+        if (made.Glyphs is null)
+            return;
+        Raylib.UnloadImage(made.Atlas);
+        Raylib.UnloadFontData(made.Glyphs, UiFont.Charset.Length);
+        Raylib.MemFree(made.Recs);
     }
 
     private void EvictOldest()
@@ -145,6 +259,19 @@ internal sealed class RaylibFontAtlases : IDisposable
 
     public void Dispose()
     {
+        if (_pending is not null)
+        {
+            // A worker's atlas still coming is waited for and dropped.
+            try
+            {
+                Free(_pending.GetAwaiter().GetResult());
+            }
+            catch (Exception e)
+            {
+                Log.Warning("Font atlas failed for " + _font.Name + ": " + e.Message);
+            }
+            _pending = null;
+        }
         if (Raylib.IsWindowReady())
         {
             foreach ((Font font, long _) in _atlases.Values)

@@ -57,4 +57,16 @@ public class FontAtlasSizesTests
         // Small sizes never borrow.
         Assert.Equal(12, sizes.SizeToBuild(12, 100));
     }
+
+    [Theory]
+    [InlineData(new[] { 32, 64, 228 }, 212, 228)]   // the smallest above
+    [InlineData(new[] { 32, 64, 228, 300 }, 212, 228)]
+    [InlineData(new[] { 32, 64, 228 }, 384, 228)]   // none above: the largest below
+    [InlineData(new[] { 100, 150 }, 150, 150)]
+    [InlineData(new int[0], 212, -1)]               // nothing made: no stand-in
+    public void A_large_atlas_still_being_made_borrows_the_nearest_one_made(int[] made, int size, int expected)
+    {
+        var atlases = made.ToDictionary(m => m, m => m);
+        Assert.Equal(expected, RaylibFontAtlases.StandInSize(atlases, size));
+    }
 }
