@@ -121,16 +121,10 @@ public sealed class MeshData
     {
         var vertices = new Vector3[Vertices.Length];
         var normals = new Vector3[Normals.Length];
-        // Normals follow the inverse transpose, so they stay at right angles under uneven scale.
-        Matrix4x4 normalMatrix = Matrix4x4.Invert(matrix, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : matrix;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            vertices[i] = Vector3.Transform(Vertices[i], matrix);
-            normals[i] = VectorMath.Normalize(Vector3.TransformNormal(Normals[i], normalMatrix));
-        }
+        bool mirrored = TransformInto(matrix, vertices, normals, 0);
         int[] indices = (int[])Indices.Clone();
         // A mirroring matrix turns every face inside out; swap two corners to keep them facing outward.
-        if (matrix.GetDeterminant() < 0f)
+        if (mirrored)
         {
             for (int i = 0; i < indices.Length; i += 3)
                 (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
@@ -286,15 +280,8 @@ public sealed class MeshData
             }
             else
             {
-                // Normals follow the inverse transpose, so they stay at right angles under uneven scale.
-                Matrix4x4 normalMatrix = Matrix4x4.Invert(transform, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : transform;
-                for (int i = 0; i < n; i++)
-                {
-                    vertices[offset + i] = Vector3.Transform(mesh.Vertices[i], transform);
-                    normals[offset + i] = VectorMath.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix));
-                }
                 // A mirroring matrix turns every face inside out; two corners of each triangle swap back.
-                mirrored = transform.GetDeterminant() < 0f;
+                mirrored = mesh.TransformInto(transform, vertices, normals, offset);
             }
             Array.Copy(mesh.Uvs, 0, uvs, offset, n);
             if (colors is not null)
@@ -321,6 +308,19 @@ public sealed class MeshData
             offset += n;
         }
         return new MeshData(vertices, normals, uvs, colors, indices, subMeshes);
+    }
+
+    // Its vertices and normals through a matrix, written from an offset; true when the matrix mirrors.
+    private bool TransformInto(Matrix4x4 matrix, Vector3[] vertices, Vector3[] normals, int offset)
+    {
+        // Normals follow the inverse transpose, so they stay at right angles under uneven scale.
+        Matrix4x4 normalMatrix = Matrix4x4.Invert(matrix, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : matrix;
+        for (int i = 0; i < Vertices.Length; i++)
+        {
+            vertices[offset + i] = Vector3.Transform(Vertices[i], matrix);
+            normals[offset + i] = VectorMath.Normalize(Vector3.TransformNormal(Normals[i], normalMatrix));
+        }
+        return matrix.GetDeterminant() < 0f;
     }
 
     private static Bounds ComputeBounds(Vector3[] vertices)

@@ -109,6 +109,8 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         bool convexFirst = convex.ShapeId < triangle.ShapeId;
         RigidBodyShape first = convexFirst ? convex : triangle;
         RigidBodyShape second = convexFirst ? triangle : convex;
+        JBody firstBody = convexFirst ? convexBody : triangleBody;
+        JBody secondBody = convexFirst ? triangleBody : convexBody;
         JVector pointA = convexFirst ? hit.OnShape : hit.OnTriangle;
         JVector pointB = convexFirst ? hit.OnTriangle : hit.OnShape;
         JVector normal = convexFirst ? -hit.Normal : hit.Normal;
@@ -116,11 +118,11 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         {
             CollisionManifold manifold = default;
             manifold.BuildManifold(first, second, pointA, pointB, normal);
-            _world.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody!, second.RigidBody!, normal, ref manifold);
+            _world.RegisterContact(first.ShapeId, second.ShapeId, firstBody, secondBody, normal, ref manifold);
         }
         else
         {
-            _world.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody!, second.RigidBody!, pointA, pointB, normal);
+            _world.RegisterContact(first.ShapeId, second.ShapeId, firstBody, secondBody, pointA, pointB, normal);
         }
         return true;
     }
