@@ -5,7 +5,7 @@ namespace Spokes.Content.Tests;
 /// <summary>Starts the real executable; the windowed case runs only where a display exists (CI runs under Xvfb).</summary>
 public class ExecutableSmokeTests
 {
-    private static string? FindExecutable()
+    internal static string? FindExecutable()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir is not null && !File.Exists(Path.Combine(dir, "Spokes.sln")))

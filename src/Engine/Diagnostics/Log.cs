@@ -181,7 +181,7 @@ public static class Log
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Dropped("the log file " + file!.Path, e);
+            // The file is written unbuffered, so a failing close loses no line: nothing to say.
         }
     }
 
