@@ -14,10 +14,7 @@ internal static class Program
         try
         {
             if (args.Contains("--help"))
-            {
-                Console.WriteLine(GameOptions.Usage);
-                return 0;
-            }
+                return Say(Console.Out, GameOptions.Usage) ? 0 : 1;
             // Every option is checked before anything is opened or made, so a refusal leaves nothing behind.
             options = GameOptions.Parse(args);
             CheckBeforeStart(options);
@@ -88,8 +85,22 @@ internal static class Program
     // One line on standard error saying what is wrong and what to give instead.
     private static int Refuse(string message)
     {
-        Console.Error.WriteLine(message.Contains("--help", StringComparison.Ordinal) ? message : message + " (--help lists the options)");
+        Say(Console.Error, message.Contains("--help", StringComparison.Ordinal) ? message : message + " (--help lists the options)");
         return BadOption;
+    }
+
+    // An output that takes nothing (/dev/full, a closed pipe) changes no exit code but this one's own.
+    private static bool Say(TextWriter output, string text)
+    {
+        try
+        {
+            output.WriteLine(text);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     // Every scene a player can start in by name; the start-up scene is the game itself.
