@@ -188,7 +188,10 @@ public class ExecutableFaultTests
         string stderr = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(120_000));
         Assert.True(process.ExitCode == 0, stderr);
-        Assert.Contains("cannot be written to standard output", Assert.Single(Lines(stderr)), StringComparison.Ordinal);
+        // What went wrong, once, and at the quit how many lines were lost.
+        Assert.Equal(2, Lines(stderr).Length);
+        Assert.Contains("cannot be written to standard output", Lines(stderr)[0], StringComparison.Ordinal);
+        Assert.Matches("^\\[warn\\] [0-9]+ log line writes were dropped in this run.$", Lines(stderr)[1]);
         string log = File.ReadAllText(Path.Combine(temp.Path, "logs", "spokes.log"));
         Assert.Contains("Game Manager Installed", log, StringComparison.Ordinal);
         Assert.EndsWith("Spokes stopped", log.TrimEnd(), StringComparison.Ordinal);
@@ -261,7 +264,9 @@ public class ExecutableFaultTests
         {
             (int code, string stdout, string stderr) = Run(dll, null, "--headless", "--frames", "60", "--seed", "1", "--data-folder", data);
             Assert.True(code == 0, stdout + stderr);
-            Assert.Contains("cannot be written to the log file", Assert.Single(Lines(stderr)), StringComparison.Ordinal);
+            Assert.Equal(2, Lines(stderr).Length);
+            Assert.Contains("cannot be written to the log file", Lines(stderr)[0], StringComparison.Ordinal);
+            Assert.Contains("log line writes were dropped", Lines(stderr)[1], StringComparison.Ordinal);
             Assert.True(File.Exists(Path.Combine(data, "Levels.database")));
         }
         finally

@@ -157,11 +157,25 @@ public static class Log
         }
     }
 
-    /// <summary>Closes the log file, if one is open; never throws, so a quit's remaining work still runs.</summary>
+    /// <summary>
+    /// Closes the log file, if one is open, and says on standard error how many lines were dropped if any were;
+    /// never throws, so a quit's remaining work still runs.
+    /// </summary>
     public static void CloseFile()
     {
         lock (_fileLock)
             CloseFileLocked();
+        long dropped = DroppedLines;
+        if (dropped == 0)
+            return;
+        try
+        {
+            Console.Error.WriteLine("[warn] " + dropped.ToString(CultureInfo.InvariantCulture) + " log line writes were dropped in this run.");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Nowhere left to say it.
+        }
     }
 
     /// <summary>Forgets the dropped lines and that their failure was said (tests only).</summary>

@@ -63,6 +63,7 @@ public sealed class LogFaultTests : IDisposable
         Assert.Equal(8, Log.DroppedLines);
         Assert.Equal(1, Said("The log cannot be written to the log file fake.log (No space left on device)"));
         Assert.Equal(1, Said("cannot be written"));
+        Assert.Equal(1, Said("[warn] 8 log line writes were dropped in this run."));
         Assert.Contains("line 9", _stdout.ToString(), StringComparison.Ordinal);
     }
 
@@ -80,6 +81,7 @@ public sealed class LogFaultTests : IDisposable
         Assert.Equal(2, Log.DroppedLines);
         Assert.Equal(1, Said("The log cannot be written to standard output"));
         Assert.Equal(1, Said("[warn] three"));
+        Assert.Equal(1, Said("2 log line writes were dropped"));
         string file = File.ReadAllText(Path.Combine(_folder, "spokes.log"));
         Assert.Contains("[info] two", file, StringComparison.Ordinal);
         Assert.Contains("[warn] three", file, StringComparison.Ordinal);
