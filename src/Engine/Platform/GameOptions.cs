@@ -45,12 +45,12 @@ public sealed class GameOptions
     public const string Usage = """
         Options:
           --data-folder PATH   saves and logs go here (default: $XDG_DATA_HOME/spokes or ~/.local/share/spokes)
-          --frames N           quit after N frames
+          --frames N           quit after N frames (1 or more)
           --screenshot PATH    write the last frame to PATH as PNG (needs a window)
           --seed N             seed of the game's random source
           --headless           run without a window or sound
           --level N            play level N (0 to 100000) without saving it as the level reached
-          --size WxH           window size (default 1280x720)
+          --size WxH           window size (default 1280x720, 320x240 to 16384x16384)
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
