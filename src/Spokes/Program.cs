@@ -89,7 +89,7 @@ internal static class Program
         return BadOption;
     }
 
-    // An output that takes nothing (/dev/full, a closed pipe) changes no exit code but this one's own.
+    // Writes one line; an output that takes nothing (/dev/full, a closed pipe) is no reason for a stack trace.
     private static bool Say(TextWriter output, string text)
     {
         try
