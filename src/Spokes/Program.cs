@@ -14,25 +14,27 @@ internal static class Program
         try
         {
             if (args.Contains("--help"))
-            {
-                Console.WriteLine(GameOptions.Usage);
-                return 0;
-            }
+                return Say(Console.Out, GameOptions.Usage) ? 0 : 1;
+            // Every option is checked before anything is opened or made, so a refusal leaves nothing behind.
             options = GameOptions.Parse(args);
+            CheckBeforeStart(options);
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(GameOptions.Usage);
-            return 2;
+            return Refuse(e.Message);
         }
 
         // PERF: the catalog is made on a worker while the host opens the window.
         Task<AssetCatalog> catalogAhead = Task.Run(ContentCatalog.Create);
         if (options.Scene is not null && catalogAhead.GetAwaiter().GetResult() is var catalog && !catalog.Contains(ScenePrefix + options.Scene))
+            return Refuse("Unknown scene \"" + options.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentScenes(catalog)));
+        try
         {
-            Console.Error.WriteLine("Unknown scene \"" + options.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentScenes(catalog)));
-            return 2;
+            DataFolder.Prepare(DataFolder.Resolve(options.DataFolder));
+        }
+        catch (ArgumentException e)
+        {
+            return Refuse(e.Message);
         }
 
         GameHost? started = null;
@@ -47,17 +49,7 @@ internal static class Program
         }
         using GameHost host = started;
         if (options.Autoplay)
-        {
-            try
-            {
-                AutoplayDriver.Attach(host.World, options.AutoplayHold);
-            }
-            catch (ArgumentException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 2;
-            }
-        }
+            AutoplayDriver.Attach(host.World, options.AutoplayHold);
         if (options.QuitWhenInteractive)
             FirstInteractiveFrame.Attach(host.World);
         if (options.Scene is not null)
@@ -74,6 +66,42 @@ internal static class Program
     }
 
     private const string ScenePrefix = "scenes/";
+
+    /// <summary>The exit code of a refused option.</summary>
+    private const int BadOption = 2;
+
+    // The checks that need more than the text of the options: the paths and the names of other parts.
+    private static void CheckBeforeStart(GameOptions options)
+    {
+        string dataFolder = DataFolder.Resolve(options.DataFolder);
+        if (UsablePaths.FolderProblem(dataFolder) is string folderProblem)
+            throw new ArgumentException("Data folder unusable: " + folderProblem + "; give --data-folder a folder you can write in");
+        if (options.ScreenshotPath is not null && UsablePaths.FileProblem(options.ScreenshotPath) is string shotProblem)
+            throw new ArgumentException("Screenshot path unusable: " + shotProblem + "; give --screenshot a file path such as /tmp/shot.png");
+        if (options.AutoplayHold is not null && Array.IndexOf(AutoplayDriver.Moments, options.AutoplayHold) < 0)
+            throw new ArgumentException("--autoplay-hold takes one of: " + string.Join(", ", AutoplayDriver.Moments) + ", not \"" + options.AutoplayHold + "\"");
+    }
+
+    // One line on standard error saying what is wrong and what to give instead.
+    private static int Refuse(string message)
+    {
+        Say(Console.Error, message.Contains("--help", StringComparison.Ordinal) ? message : message + " (--help lists the options)");
+        return BadOption;
+    }
+
+    // Writes one line; an output that takes nothing (/dev/full, a closed pipe) is no reason for a stack trace.
+    private static bool Say(TextWriter output, string text)
+    {
+        try
+        {
+            output.WriteLine(text);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 
     // Every scene a player can start in by name; the start-up scene is the game itself.
     private static List<string> DevelopmentScenes(AssetCatalog catalog)

@@ -5,7 +5,7 @@ namespace Spokes.Content.Tests;
 /// <summary>Starts the real executable; the windowed case runs only where a display exists (CI runs under Xvfb).</summary>
 public class ExecutableSmokeTests
 {
-    private static string? FindExecutable()
+    internal static string? FindExecutable()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir is not null && !File.Exists(Path.Combine(dir, "Spokes.sln")))
@@ -149,5 +149,20 @@ public class ExecutableSmokeTests
         Assert.Contains("Race started", output, StringComparison.Ordinal);
         Assert.DoesNotContain("FONT:", output, StringComparison.Ordinal);
         Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[", l, StringComparison.Ordinal));
+    }
+
+    // --level is a look at a level: races won from it go on to the next levels, but the saved progress stays.
+    [Fact]
+    public void ALevelGivenOnTheCommandLineIsPlayedOnWithoutSavingTheLevelsReached()
+    {
+        string? dll = FindExecutable();
+        Assert.NotNull(dll);
+        using var temp = new TempFolder("spokes-smoke");
+        File.WriteAllText(Path.Combine(temp.Path, "Levels.database"), "[0,0]");
+        (int code, string output) = Run(dll!, "--headless", "--autoplay", "--seed", "1", "--level", "1", "--frames", "6000", "--data-folder", temp.Path);
+        Assert.True(code == 0, output);
+        Assert.Contains("Race set up: level 1,", output, StringComparison.Ordinal);
+        Assert.Contains("Loading level 2", output, StringComparison.Ordinal);
+        Assert.Equal("[0,0]", File.ReadAllText(Path.Combine(temp.Path, "Levels.database")));
     }
 }

@@ -27,6 +27,8 @@ public sealed class RaceFlowPack : IContentPack
     {
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.AddJson<FakeOnlineData>(FakeOnlineKey, "race/fake-online.json");
+        catalog.RequireFile("config/vehicle.json");
+        catalog.RequireFile("race/speed-curve-tutorial.json");
         catalog.Add(TutorialVehicleConfig, () =>
         {
             var config = (VehicleConfig)AssetCatalog.ReadJson(typeof(VehicleConfig), Path.Combine(catalog.ContentRoot, "config/vehicle.json"));

@@ -17,6 +17,8 @@ public sealed class UiContentPack : IContentPack
     public void Register(AssetCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        catalog.RequireFile(Path.Combine(FontFolder, "Lato-Bold.ttf"));
+        catalog.RequireFile(Path.Combine(FontFolder, "Lato-Black.ttf"));
         catalog.Add(UiModule.DefaultFontKey, () => UiFont.FromFile(Path.Combine(FontFolder, "Lato-Bold.ttf")));
         catalog.Add(TitleFontKey, () => UiFont.FromFile(Path.Combine(FontFolder, "Lato-Black.ttf")));
         // The sprites shown inside text, made ahead like the icons (the loading screen's first label needs them).

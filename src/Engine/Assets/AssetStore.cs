@@ -21,6 +21,12 @@ public sealed class AssetStore
     /// <summary>The catalog keys resolve through.</summary>
     public AssetCatalog Catalog { get; }
 
+    /// <summary>
+    /// Raised when a load in a later frame fails on a damaged content file: its caller is left without the asset
+    /// it waits for, so a host ends the run on it.
+    /// </summary>
+    public event Action<ContentFileException>? ContentFileFailed;
+
     /// <summary>Whether an asset is loaded and cached.</summary>
     public bool IsLoaded(string key) => _loaded.ContainsKey(key);
 
@@ -49,6 +55,8 @@ public sealed class AssetStore
             {
                 Diagnostics.Log.Error("Asset load failed for '" + key + "': " + e.Message);
                 op.Fail(e);
+                if (ContentFileException.Find(e) is ContentFileException damaged)
+                    ContentFileFailed?.Invoke(damaged);
             }
         });
         return op;
@@ -69,6 +77,8 @@ public sealed class AssetStore
             {
                 Diagnostics.Log.Error("Spawn failed for '" + key + "': " + e.Message);
                 op.Fail(e);
+                if (ContentFileException.Find(e) is ContentFileException damaged)
+                    ContentFileFailed?.Invoke(damaged);
             }
         });
         return op;

@@ -14,6 +14,13 @@ public sealed class GameHost : IDisposable
     private volatile string? _stopSignal;
     private bool _stopLogged;
     private bool _disposed;
+    private int _failedExitCode;
+
+    /// <summary>
+    /// The exit code of a run ended by the game's own content: a damaged or missing content file, or a scene that
+    /// failed to build (what would follow is a blank or half-built screen for ever).
+    /// </summary>
+    public const int ContentFailedExitCode = 4;
 
     /// <summary>Makes the platform and world the options ask for.</summary>
     public GameHost(GameOptions options, AssetCatalog catalog)
@@ -66,6 +73,13 @@ public sealed class GameHost : IDisposable
             Log.CloseFile();
             throw;
         }
+        // Every configuration file is read (most of it already, on workers while the window opened) and every
+        // font is there before the first frame: a damaged one ends the run here, named, instead of half-way
+        // through a scene's build.
+        if (World.Assets.Catalog.CheckContent() is ContentFileException damaged)
+            ContentFailed(damaged.Message);
+        World.Scenes.SceneBuildFailed += (key, _) => ContentFailed(null);
+        World.Assets.ContentFileFailed += damagedLater => ContentFailed(null);
         // Ctrl+C and a terminate request end the game the way closing the window does: the loop stops after
         // its frame and the quit runs (saves flushed). A second signal while that runs ends the process at once.
         foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
@@ -100,6 +114,16 @@ public sealed class GameHost : IDisposable
         return catalog;
     }
 
+    // The loop stops after this frame and the run exits with the content's code; the failure has been logged.
+    private void ContentFailed(string? message)
+    {
+        if (_failedExitCode != 0)
+            return;
+        _failedExitCode = ContentFailedExitCode;
+        if (message is not null)
+            Log.Error(message);
+    }
+
     /// <summary>The world being run.</summary>
     public World World { get; }
 
@@ -107,7 +131,7 @@ public sealed class GameHost : IDisposable
     public int Run()
     {
         int frames = 0;
-        while (!World.QuitRequested && !World.Platform.QuitRequested && !StopSignalled())
+        while (_failedExitCode == 0 && !World.QuitRequested && !World.Platform.QuitRequested && !StopSignalled())
         {
             frames++;
             bool last = _options.Frames > 0 && frames >= _options.Frames;
@@ -115,7 +139,7 @@ public sealed class GameHost : IDisposable
             if (last)
                 break;
         }
-        return 0;
+        return _failedExitCode;
     }
 
     /// <summary>Quits (notifying components before teardown) and closes the window.</summary>

@@ -8,7 +8,7 @@ public sealed class GameOptions
     /// <summary>Where saves and logs go (default: the per-user data folder).</summary>
     public string? DataFolder { get; set; }
 
-    /// <summary>Quit after this many frames (0: run until the window closes).</summary>
+    /// <summary>Quit after this many frames (0, the default: run until the window closes).</summary>
     public int Frames { get; set; }
 
     /// <summary>Write the last frame to this PNG.</summary>
@@ -45,12 +45,12 @@ public sealed class GameOptions
     public const string Usage = """
         Options:
           --data-folder PATH   saves and logs go here (default: $XDG_DATA_HOME/spokes or ~/.local/share/spokes)
-          --frames N           quit after N frames
+          --frames N           quit after N frames (1 or more)
           --screenshot PATH    write the last frame to PATH as PNG (needs a window)
           --seed N             seed of the game's random source
           --headless           run without a window or sound
-          --level N            start at level N
-          --size WxH           window size (default 1280x720)
+          --level N            play level N (0 to 100000) without saving it as the level reached
+          --size WxH           window size (default 1280x720, 320x240 to 16384x16384)
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
@@ -59,7 +59,16 @@ public sealed class GameOptions
           --help               show this text
         """;
 
-    /// <summary>Parses command-line options; an unknown option or a bad value is an error.</summary>
+    /// <summary>The highest level number a run may start at or reach; level arithmetic stays far from overflow.</summary>
+    public const int MaxLevel = 100_000;
+
+    /// <summary>The largest window side the options accept.</summary>
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>
+    /// Parses command-line options; an unknown option, a missing or empty value or a value out of range is an
+    /// <see cref="ArgumentException"/> whose message is one line saying what to give instead. Nothing is opened.
+    /// </summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -67,16 +76,28 @@ public sealed class GameOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException("Missing value after " + arg);
-            int NextInt() => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException("Not a whole number after " + arg);
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                    throw new ArgumentException("Missing value after " + arg);
+                string value = args[++i];
+                return value.Length > 0 ? value : throw new ArgumentException("Empty value after " + arg);
+            }
+            int NextInt(int min, int max, string what)
+            {
+                string text = Next();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+                    throw new ArgumentException(arg + " takes " + what + ", not \"" + text + "\"");
+                return v >= min && v <= max ? v : throw new ArgumentException(arg + " takes " + what + ", not " + text);
+            }
             switch (arg)
             {
                 case "--data-folder": options.DataFolder = Next(); break;
-                case "--frames": options.Frames = Math.Max(0, NextInt()); break;
+                case "--frames": options.Frames = NextInt(1, int.MaxValue, "a frame count of 1 or more"); break;
                 case "--screenshot": options.ScreenshotPath = Next(); break;
-                case "--seed": options.Seed = NextInt(); break;
+                case "--seed": options.Seed = NextInt(int.MinValue, int.MaxValue, "a whole number"); break;
                 case "--headless": options.Headless = true; break;
-                case "--level": options.Level = NextInt(); break;
+                case "--level": options.Level = NextInt(0, MaxLevel, "a level number from 0 to " + MaxLevel.ToString(CultureInfo.InvariantCulture)); break;
                 case "--scene": options.Scene = Next(); break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--quit-when-interactive": options.QuitWhenInteractive = true; break;
@@ -84,16 +105,23 @@ public sealed class GameOptions
                     options.Autoplay = true;
                     options.AutoplayHold = Next();
                     break;
-                case "--size":
-                    string[] parts = Next().Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240)
-                        throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 320x240");
-                    options.Width = w;
-                    options.Height = h;
-                    break;
+                case "--size": (options.Width, options.Height) = ParseSize(Next()); break;
                 default: throw new ArgumentException("Unknown option: " + arg);
             }
         }
         return options;
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        string[] parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 320 || h < 240 || w > MaxWindowSide || h > MaxWindowSide)
+        {
+            throw new ArgumentException("--size takes WIDTHxHEIGHT from 320x240 to " + MaxWindowSide + "x" + MaxWindowSide + ", not " + text);
+        }
+        return (w, h);
     }
 }

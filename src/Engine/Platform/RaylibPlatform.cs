@@ -118,8 +118,17 @@ public sealed class RaylibPlatform : IPlatform
     {
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
-        if (folder is not null)
-            Directory.CreateDirectory(folder);
+        try
+        {
+            if (folder is not null)
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The options were checked at start; a folder taken away since costs the picture, not the run.
+            Diagnostics.Log.Error("Screenshot could not be written: " + full + " (" + e.Message + ")");
+            return;
+        }
         // Queued draw calls reach the frame buffer only when the batch is flushed; read after that.
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();

@@ -36,6 +36,12 @@ public sealed class SceneManager
     /// <summary>Raised once a scene's objects have woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a scene fails to build (its key and the failure): what would follow is a scene half there, so a
+    /// host ends the run on it.
+    /// </summary>
+    public event Action<string, Exception>? SceneBuildFailed;
+
     /// <summary>Raised once a scene has been unloaded.</summary>
     public event Action<Scene>? SceneUnloaded;
 
@@ -135,8 +141,13 @@ public sealed class SceneManager
             _world.AbandonConstruction();
             _loaded.Remove(scene);
             DestroyAll(scene);
-            Diagnostics.Log.Exception(e, "Scene '" + key + "' failed to build");
+            // A damaged content file says which in one line; any other failure keeps its stack for the log file.
+            if (ContentFileException.Find(e) is ContentFileException damaged)
+                Diagnostics.Log.Error("Scene '" + key + "' failed to build: " + damaged.Message);
+            else
+                Diagnostics.Log.ErrorWithTraceInFile("Scene '" + key + "' failed to build: " + e.GetType().Name + ": " + e.Message, e);
             op.Fail(e);
+            SceneBuildFailed?.Invoke(key, e);
             return;
         }
         BuildingScene = outer;

@@ -22,7 +22,13 @@ public static class TaskExtensions
         if (task.IsFaulted && task.Exception is not null)
         {
             foreach (Exception e in task.Exception.InnerExceptions)
-                Log.Exception(e, "Unhandled exception in a forgotten task");
+            {
+                // A damaged content file has been named where it was read; its stack is for the log file only.
+                if (Assets.ContentFileException.Find(e) is { } damaged)
+                    Log.ErrorWithTraceInFile("Unhandled exception in a forgotten task: " + damaged.Message, e);
+                else
+                    Log.Exception(e, "Unhandled exception in a forgotten task");
+            }
         }
     }
 }

@@ -21,7 +21,25 @@ public class GameOptionsTests
     [InlineData("--frames", "many")]
     [InlineData("--size", "100x100")]
     [InlineData("--fly")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "0")]
+    [InlineData("--level", "-1")]
+    [InlineData("--level", "100001")]
+    [InlineData("--level", "2147483648")]
+    [InlineData("--size", "16385x720")]
+    [InlineData("--size", "+1280x720")]
+    [InlineData("--data-folder", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--autoplay-hold", "")]
     public void RejectsBadInput(params string[] args) => Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
+
+    [Fact]
+    public void AcceptsTheBoundsOfEachRange()
+    {
+        GameOptions o = GameOptions.Parse(new[] { "--level", "100000", "--size", "16384x16384", "--frames", "1" });
+        Assert.Equal((100000, 16384, 16384, 1), (o.Level, o.Width, o.Height, o.Frames));
+        Assert.Equal((0, 320, 240), (GameOptions.Parse(new[] { "--level", "0", "--size", "320x240" }) is var p ? (p.Level, p.Width, p.Height) : default));
+    }
 
     [Fact]
     public void DataFolderOverrideWinsAndIsAbsolute()

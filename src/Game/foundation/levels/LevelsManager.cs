@@ -40,10 +40,15 @@ public sealed class LevelsManager : IInitializable
         _startLevel = options?.Level;
     }
 
+    /// <summary>The highest level number the run goes to: level arithmetic (rewards, pickups) stays far from overflow.</summary>
+    public const int MaxLevel = GameOptions.MaxLevel;
+
     /// <summary>
     /// Restores the saved levels; a first run starts at level 0 and saves that. A save that is not JSON is
     /// kept aside and the run starts over at 0 (saved); a list of fewer than two numbers leaves 0 unsaved.
-    /// A start level from the command line is then selected, which saves nothing.
+    /// A saved number above <see cref="MaxLevel"/> is read as that level.
+    /// A start level from the command line is then selected; a run started so plays it without saving it: the
+    /// saved levels stay as they were for the whole run, races won in it included.
     /// </summary>
     public void Initialize()
     {
@@ -84,9 +89,9 @@ public sealed class LevelsManager : IInitializable
         }
         if (levels is null || levels.Count < 2)
             return;
-        _previousLevel = levels[0];
-        _currentLevel = levels[0];
-        _availableLevel = levels[1];
+        _previousLevel = Math.Min(levels[0], MaxLevel);
+        _currentLevel = _previousLevel;
+        _availableLevel = Math.Min(levels[1], MaxLevel);
     }
 
     public LevelData? GetCurrentLevelData() => _levelsConfig.GetLevelData(_currentLevel);
@@ -100,12 +105,16 @@ public sealed class LevelsManager : IInitializable
 
     public int GetLoopsLevelsCount() => _levelsConfig.LoopsLevelsCount;
 
-    /// <summary>Moves on to the next level; saves when it is a new highest one.</summary>
+    /// <summary>
+    /// Moves on to the next level, up to <see cref="MaxLevel"/> (which then plays again); saves when it is a new
+    /// highest one, except in a run started at a level of the command line.
+    /// </summary>
     public void IncreaseLevel()
     {
         _previousLevel = _currentLevel;
-        _currentLevel++;
-        if (_currentLevel <= _availableLevel)
+        if (_currentLevel < MaxLevel)
+            _currentLevel++;
+        if (_currentLevel <= _availableLevel || _startLevel is not null)
             return;
         _availableLevel = _currentLevel;
         ProvideLevelsToDatabase();

@@ -195,4 +195,40 @@ public class LevelsTests
         Flush(store);
         Assert.Equal(0, store.Writes);
     }
+
+    // A level given on the command line is a look at that level: the player's progress is left as saved.
+    [Fact]
+    public void ARunStartedAtAGivenLevelPlaysOnFromItAndSavesNoLevel()
+    {
+        using var store = new StoreWorld();
+        Put(store, "[2,2]");
+        var manager = new LevelsManager();
+        manager.Construct(Config(5, 3), store.Database, new Spokes.Engine.Platform.GameOptions { Level = 6 });
+        manager.Initialize();
+        Assert.Equal((2, 6, 2), Levels(manager));
+        manager.IncreaseLevel();
+        manager.IncreaseLevel();
+        Assert.Equal((7, 8, 2), Levels(manager));
+        Flush(store);
+        Assert.Equal((0, "[2,2]"), (store.Writes, store.FileText(Key)));
+    }
+
+    // Numbers past the cap (a hand-edited save) are read as the cap, and moving on from it stays there: no race
+    // takes a level, its reward or its pickups past int's range.
+    [Theory]
+    [InlineData("[2147483647,2147483647]", LevelsManager.MaxLevel, LevelsManager.MaxLevel)]
+    [InlineData("[99999,100000]", 99999, LevelsManager.MaxLevel)]
+    public void LevelsStayAtOrBelowTheCap(string saved, int current, int highest)
+    {
+        using var store = new StoreWorld();
+        Put(store, saved);
+        LevelsManager manager = Start(store);
+        Assert.Equal((current, current, highest), Levels(manager));
+        for (int i = 0; i < 3; i++)
+            manager.IncreaseLevel();
+        Assert.Equal(LevelsManager.MaxLevel, manager.CurrentLevel);
+        Assert.Equal(LevelsManager.MaxLevel, manager.AvailableLevel);
+        Assert.InRange(Spokes.Game.Race.Screens.FinishScreen.LevelScaledReward(manager.CurrentLevel, 1000), 1000, int.MaxValue / 4);
+        Assert.InRange(Spokes.Game.Race.Vehicle.PlayerBike.PickupAmount(manager.CurrentLevel), 5, 100_000);
+    }
 }
