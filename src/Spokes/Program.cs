@@ -1,3 +1,4 @@
+using System.Reflection;
 using Spokes.Content;
 using Spokes.Content.Automation;
 using Spokes.Engine.Assets;
@@ -13,8 +14,10 @@ internal static class Program
         GameOptions options;
         try
         {
-            if (args.Contains("--help"))
+            if (args.Contains("--help") || args.Contains("-h"))
                 return Say(Console.Out, GameOptions.Usage) ? 0 : 1;
+            if (args.Contains("--version"))
+                return Say(Console.Out, "Spokes " + Version) ? 0 : 1;
             // Every option is checked before anything is opened or made, so a refusal leaves nothing behind.
             options = GameOptions.Parse(args);
             CheckBeforeStart(options);
@@ -66,6 +69,10 @@ internal static class Program
     }
 
     private const string ScenePrefix = "scenes/";
+
+    // The build's version, with the commit it was built from where the build knew it.
+    private static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     /// <summary>The exit code of a refused option.</summary>
     private const int BadOption = 2;

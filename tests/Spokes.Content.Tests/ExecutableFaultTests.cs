@@ -80,6 +80,22 @@ public class ExecutableFaultTests
         Assert.Equal(new[] { "file" }, Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
     }
 
+    // The two questions a new user asks first are answered on standard output, and nothing is made.
+    [Theory]
+    [InlineData("Spokes 1.", "--version")]
+    [InlineData("--data-folder PATH", "-h")]
+    [InlineData("--data-folder PATH", "--help")]
+    public void VersionAndHelpAnswerWithoutStartingTheGame(string expected, string option)
+    {
+        string dll = Executable();
+        using var temp = new TempFolder("spokes-help");
+        (int code, string stdout, string stderr) = Run(dll, info => info.WorkingDirectory = temp.Path, option, "--data-folder", Path.Combine(temp.Path, "data"));
+        Assert.True(code == 0, code + ": " + stdout + stderr);
+        Assert.StartsWith(expected, stdout.TrimStart().Replace("Options:", "", StringComparison.Ordinal).TrimStart(), StringComparison.Ordinal);
+        Assert.Equal("", stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
     // Without a home folder the default would be relative to wherever the game starts: refused instead.
     [Fact]
     public void WithoutAnAbsoluteHomeTheDefaultDataFolderIsRefused()

@@ -56,7 +56,8 @@ public sealed class GameOptions
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
           --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, race, nitro,
                                trick, results, win) so a later --screenshot shows it
-          --help               show this text
+          --version            show the game's version
+          -h, --help           show this text
         """;
 
     /// <summary>The highest level number a run may start at or reach; level arithmetic stays far from overflow.</summary>
