@@ -151,6 +151,14 @@ internal sealed class SaveFolder
     // all of that, so a torn or altered journal is told from a whole one.
     private void WriteJournal(SaveEntry[] entries, int count)
     {
+        byte[] journal = JournalBytes(entries, count);
+        WriteBytesFile(Journal, journal, journal.Length);
+        SyncFolder();
+    }
+
+    /// <summary>The journal of the first <paramref name="count"/> entries, as written to disk.</summary>
+    internal static byte[] JournalBytes(SaveEntry[] entries, int count)
+    {
         using var body = new MemoryStream();
         using (var writer = new BinaryWriter(body, _utf8, leaveOpen: true))
         {
@@ -164,8 +172,7 @@ internal sealed class SaveFolder
         }
         byte[] hash = System.Security.Cryptography.SHA256.HashData(body.GetBuffer().AsSpan(0, (int)body.Length));
         body.Write(hash);
-        WriteBytesFile(Journal, body.GetBuffer(), (int)body.Length);
-        SyncFolder();
+        return body.ToArray();
     }
 
     private static readonly byte[] _journalMagic = "SPJ1"u8.ToArray();
