@@ -88,6 +88,26 @@ public class SaveFolderTests
     }
 
     [Fact]
+    public void AChangeHandedOverAsAMadeTextAllocatesNothing()
+    {
+        // A coin's pickup: the inventory changes, the store is told. The text is made 2 s later, once.
+        using var s = new StoreWorld();
+        Func<string> text = () => "state";
+        s.Database.Provide("Inventories", text);
+        s.Database.Provide("Levels", text);
+        long fewest = long.MaxValue;
+        for (int run = 0; run < 5; run++)
+        {
+            s.World.RunFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.Database.Provide("Inventories", text);
+            s.Database.Provide("Inventories", text);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+    }
+
+    [Fact]
     public void AWholeJournalIsFinishedAtTheNextStartAndATornOneDropped()
     {
         using var s = new StoreWorld();
