@@ -23,8 +23,9 @@ public class SaveKillTests
     // The first race of seed 1 ends, and its results are taken, well within this many frames; the next does not.
     private const int RaceFrames = 3600;
 
-    // The menu tour's purchases are over by frame 560 and saved 2 s later.
-    private const int TourFrames = 720;
+    // The menu tour buys its first upgrade in frame 99: stopped in frame 110, the quit writes it; run on, the
+    // tour's later purchases (made while a tutorial holds the game's time) are written 2 s after it lets go.
+    private static readonly int[] _tourFrames = { 110, 720 };
 
     [StraceFact]
     public void ARaceEndKilledAtAnySaveCallKeepsTheRewardAndTheLevelTogether()
@@ -61,7 +62,7 @@ public class SaveKillTests
     {
         string dll = GameProcess.Executable();
         using var reference = new TempFolder("spokes-kill");
-        (int code, string output) = GameProcess.Run(dll, TourArguments(reference.Path));
+        (int code, string output) = GameProcess.Run(dll, TourArguments(reference.Path, _tourFrames[^1]));
         Assert.True(code == 0, output);
         // Every state the tour passes through, as it logs them: each action is one event.
         var states = new HashSet<string>(StringComparer.Ordinal);
@@ -75,7 +76,12 @@ public class SaveKillTests
         Assert.True(states.Count > 10, string.Join("; ", states));
 
         string[] traced = { "MenusInventories.database.tmp", "MenusUpgrades.database.tmp", "saves.journal.tmp", "saves.journal" };
-        List<KillResult> results = Sweep(dll, traced, _ => { }, TourArguments, folder =>
+        var results = new List<KillResult>();
+        foreach (int frames in _tourFrames)
+            results.AddRange(Sweep(dll, traced, _ => { }, folder => TourArguments(folder, frames), JudgeTour, frames + " frames: "));
+        AssertNoMix(results, "purchase: " + states.Count + " states the tour passes through");
+
+        (bool, string) JudgeTour(string folder)
         {
             bool inventories = File.Exists(Path.Combine(folder, "MenusInventories.database"));
             bool upgrades = File.Exists(Path.Combine(folder, "MenusUpgrades.database"));
@@ -85,22 +91,21 @@ public class SaveKillTests
                 return (false, inventories ? "money saved, upgrades not" : "upgrades saved, money not");
             string state = TourState(folder);
             return (states.Contains(state), state);
-        });
-        AssertNoMix(results, "purchase: " + states.Count + " states the tour passes through");
+        }
     }
 
     private static string[] RaceArguments(string folder) =>
         new[] { "--headless", "--autoplay", "--seed", "1", "--frames", RaceFrames.ToString(), "--data-folder", folder };
 
-    private static string[] TourArguments(string folder) =>
-        new[] { "--headless", "--scene", "menus-tour", "--seed", "1", "--frames", TourFrames.ToString(), "--data-folder", folder };
+    private static string[] TourArguments(string folder, int frames) =>
+        new[] { "--headless", "--scene", "menus-tour", "--seed", "1", "--frames", frames.ToString(), "--data-folder", folder };
 
-    private sealed record KillResult(string Syscall, int When, bool Killed, bool Consistent, string State);
+    private sealed record KillResult(string Run, string Syscall, int When, bool Consistent, string State);
 
     // For each system call, kills the game at its 1st, 2nd, ... call on the traced files until a run is no longer
-    // killed; after each kill the game is started again (which finishes or drops an interrupted save) and the
-    // saves are judged.
-    private static List<KillResult> Sweep(string dll, string[] traced, Action<string> prepare, Func<string, string[]> arguments, Func<string, (bool Consistent, string State)> judge)
+    // killed (strace counts the calls of each thread apart); after each kill the game is started again (which
+    // finishes or drops an interrupted save) and the saves are judged.
+    private static List<KillResult> Sweep(string dll, string[] traced, Action<string> prepare, Func<string, string[]> arguments, Func<string, (bool Consistent, string State)> judge, string run = "")
     {
         var results = new ConcurrentBag<KillResult>();
         Parallel.ForEach(_syscalls, new ParallelOptions { MaxDegreeOfParallelism = 3 }, syscall =>
@@ -128,7 +133,7 @@ public class SaveKillTests
                 (int restart, string restartOutput) = GameProcess.Run(dll, "--headless", "--frames", "30", "--seed", "1", "--data-folder", folder);
                 Assert.True(restart == 0, syscall + " " + when + " restart: " + restartOutput);
                 (bool consistent, string state) = judge(folder);
-                results.Add(new KillResult(syscall, when, killed, consistent, state));
+                results.Add(new KillResult(run, syscall, when, consistent, state));
             }
         });
         return results.OrderBy(r => Array.IndexOf(_syscalls, r.Syscall)).ThenBy(r => r.When).ToList();
@@ -138,7 +143,7 @@ public class SaveKillTests
     {
         var table = new StringBuilder(expected).AppendLine();
         foreach (KillResult r in results)
-            table.AppendLine(r.Syscall + " #" + r.When + ": " + r.State + (r.Consistent ? "" : "  <-- MIXED"));
+            table.AppendLine(r.Run + r.Syscall + " #" + r.When + ": " + r.State + (r.Consistent ? "" : "  <-- MIXED"));
         _output.WriteLine(table.ToString());
         foreach (string syscall in _syscalls)
             Assert.True(results.Any(r => r.Syscall == syscall) || syscall == "unlink", "no kill at " + syscall + "\n" + table);
