@@ -23,8 +23,8 @@ public sealed class DatabaseManager : IDisposable
     private readonly Dictionary<string, KeySave> _keys = new(StringComparer.Ordinal);
 
     // The groups of keys waiting for their time, and spare ones to reuse: a change allocates nothing.
-    private readonly List<SaveGroup> _waiting = new();
-    private readonly Stack<SaveGroup> _spare = new();
+    private readonly List<SaveGroup> _waiting = new(4);
+    private readonly Stack<SaveGroup> _spare = new(new[] { new SaveGroup(), new SaveGroup(), new SaveGroup() });
 
     // Keys whose file this process may not read: never written over, so the player's save stays as it is.
     private readonly HashSet<string> _leftAlone = new(StringComparer.Ordinal);
@@ -324,6 +324,8 @@ public sealed class DatabaseManager : IDisposable
     }
 
     // Moves a waiting key's newest text into the job; false when its text could not be made (logged).
+    // PERF: this and the other steps run once per write are optimised at once, as HandOver is.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TakeText(KeySave save)
     {
         string? text = save.Text ?? Produce(save.Key, save.Producer!);
@@ -368,6 +370,7 @@ public sealed class DatabaseManager : IDisposable
         Recycle(writing);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Recycle(SaveGroup group)
     {
         group.Keys.Clear();
@@ -463,6 +466,6 @@ public sealed class DatabaseManager : IDisposable
     // Keys to be written together.
     private sealed class SaveGroup
     {
-        public List<KeySave> Keys { get; } = new();
+        public List<KeySave> Keys { get; } = new(8);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spokes.Game.Foundation.Database;
 
 /// <summary>
@@ -28,6 +30,7 @@ internal sealed class SaveJob
     public SaveEntry this[int index] => _entries[index];
 
     /// <summary>Empties the job; only while it is done. The texts are let go, as nothing keeps a written text.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clear()
     {
         Array.Clear(_entries, 0, Count);
@@ -35,6 +38,7 @@ internal sealed class SaveJob
     }
 
     /// <summary>Adds a key's text (immutable, so the game changing its state cannot touch it); only while it is done.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(string key, string text)
     {
         if (Count == _entries.Length)
