@@ -80,7 +80,17 @@ internal sealed class SaveFolder
             BeforeWrite?.Invoke(entries[i].Key);
         Directory.CreateDirectory(Path);
         if (File.Exists(Journal))
-            FinishJournal();
+        {
+            try
+            {
+                FinishJournal();
+            }
+            catch (InvalidDataException)
+            {
+                // Not one this process wrote whole: it holds nothing to finish.
+                File.Delete(Journal);
+            }
+        }
         if (count == 1)
         {
             // One file is replaced in one rename: it needs no journal.
