@@ -50,6 +50,12 @@ internal static class Program
             // The host has logged the one line that says what to do.
             return 3;
         }
+        catch (DataFolderInUseException e)
+        {
+            // Nothing in the folder was touched: the running game's log is its own.
+            Console.Error.WriteLine(e.Message);
+            return 5;
+        }
         using GameHost host = started;
         if (options.Autoplay)
             AutoplayDriver.Attach(host.World, options.AutoplayHold);

@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 
 namespace Spokes.Content.Tests;
 
-/// <summary>Ctrl+C and a terminate request quit the game the way closing its window does.</summary>
+/// <summary>Ctrl+C, a terminate request and the terminal closing quit the game the way closing its window does.</summary>
 public class StopSignalTests
 {
+    private const int SigHup = 1;
     private const int SigInt = 2;
     private const int SigTerm = 15;
 
@@ -15,7 +16,13 @@ public class StopSignalTests
     [PosixSignalFact(NeedsInterrupt = true)]
     public void SigintAfterAPurchaseKeepsThePurchaseAndStopsCleanly() => StopsCleanlyOn(SigInt);
 
-    private static void StopsCleanlyOn(int signal)
+    [PosixSignalFact]
+    public void SighupAfterAPurchaseKeepsThePurchaseAndStopsCleanly() => StopsCleanlyOn(SigHup);
+
+    [PosixSignalFact]
+    public void ASecondSigtermDuringTheQuitStillKeepsThePurchase() => StopsCleanlyOn(SigTerm, twice: true);
+
+    private static void StopsCleanlyOn(int signal, bool twice = false)
     {
         using var temp = new TempFolder("spokes-signal");
         string folder = temp.Path;
@@ -42,6 +49,9 @@ public class StopSignalTests
             Assert.True(purchased.Wait(60_000) && purchased.Result, "no purchase: " + output);
             Thread.Sleep(1000);
             Assert.Equal(0, Kill(process.Id, signal));
+            // Sent at once, while the first one's quit has hardly begun: the quit's saves still finish.
+            if (twice)
+                Assert.Equal(0, Kill(process.Id, signal));
             Task<string> rest = process.StandardOutput.ReadToEndAsync();
             Assert.True(process.WaitForExit(60_000), "the game did not stop: " + output);
             Assert.True(process.ExitCode == 0, output + rest.Result + errors.Result);
@@ -56,7 +66,9 @@ public class StopSignalTests
         Assert.Contains("\"scout-speed\":\"scout-speed-1\"", File.ReadAllText(Path.Combine(folder, "Upgrades.database")), StringComparison.Ordinal);
         Assert.Contains("\"_value\":120", File.ReadAllText(Path.Combine(folder, "Inventories.database")), StringComparison.Ordinal);
         string[] log = File.ReadAllLines(Path.Combine(folder, "logs", "spokes.log"));
-        Assert.EndsWith("Spokes stopped", log[^1], StringComparison.Ordinal);
+        // A second signal may end the process once the saves are written, before the tidy end is logged.
+        if (!twice)
+            Assert.EndsWith("Spokes stopped", log[^1], StringComparison.Ordinal);
         Assert.DoesNotContain(log, l => l.Contains("[error]", StringComparison.Ordinal));
     }
 

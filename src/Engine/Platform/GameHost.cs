@@ -11,7 +11,11 @@ public sealed class GameHost : IDisposable
 {
     private readonly GameOptions _options;
     private readonly List<PosixSignalRegistration> _signals = new();
+    private readonly DataFolderLock _folderLock;
+    private readonly ManualResetEventSlim _quitSaved = new();
+    private readonly ManualResetEventSlim _stopped = new();
     private volatile string? _stopSignal;
+    private int _signalCount;
     private bool _stopLogged;
     private bool _disposed;
     private int _failedExitCode;
@@ -38,6 +42,9 @@ public sealed class GameHost : IDisposable
         ArgumentNullException.ThrowIfNull(catalogAhead);
         string dataFolder = DataFolder.Resolve(options.DataFolder);
         Directory.CreateDirectory(dataFolder);
+        // One game per folder: a second one would overwrite the first one's saves and garble its log. Taken
+        // before anything in the folder is opened, so the refused game touches nothing.
+        _folderLock = DataFolderLock.Take(dataFolder);
         Log.OpenFile(Path.Combine(dataFolder, "logs", "spokes.log"));
         // PERF: the configuration is parsed on workers while the window opens and the first scenes build.
         Task<AssetCatalog> catalogReady = options.Headless ? catalogAhead : catalogAhead.ContinueWith(ReadAhead, TaskScheduler.Default);
@@ -71,6 +78,7 @@ public sealed class GameHost : IDisposable
         {
             Log.Error(e.Message);
             Log.CloseFile();
+            _folderLock.Dispose();
             throw;
         }
         // Every configuration file is read (most of it already, on workers while the window opened) and every
@@ -80,9 +88,10 @@ public sealed class GameHost : IDisposable
             ContentFailed(damaged.Message);
         World.Scenes.SceneBuildFailed += (key, _) => ContentFailed(null);
         World.Assets.ContentFileFailed += damagedLater => ContentFailed(null);
-        // Ctrl+C and a terminate request end the game the way closing the window does: the loop stops after
-        // its frame and the quit runs (saves flushed). A second signal while that runs ends the process at once.
-        foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        // Ctrl+C, a terminate request and the terminal closing end the game the way closing the window does: the
+        // loop stops after its frame and the quit runs (saves flushed). A second signal while that runs lets the
+        // saves finish if they do within a second, then ends the process.
+        foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             _signals.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
         // One seed drives every random draw of the game, so an automation run can be repeated exactly.
         Mathematics.RandomSource.Shared.Reset(World.Seed);
@@ -149,22 +158,55 @@ public sealed class GameHost : IDisposable
             return;
         _disposed = true;
         StopSignalled();
-        World.NotifyQuit();
+        try
+        {
+            World.NotifyQuit();
+        }
+        finally
+        {
+            _quitSaved.Set();
+        }
         World.Dispose();
         World.Platform.Dispose();
         foreach (PosixSignalRegistration registration in _signals)
             registration.Dispose();
         Log.Info("Spokes stopped");
         Log.CloseFile();
+        _stopped.Set();
+        _folderLock.Dispose();
     }
 
+    /// <summary>How long a second stop signal waits for the quit's saves before it ends the process.</summary>
+    internal static readonly TimeSpan SecondSignalGrace = TimeSpan.FromSeconds(1);
+
+    // Runs on a worker thread of the runtime's, never the main one.
     private void OnStopSignal(PosixSignalContext context)
     {
-        if (_stopSignal is not null)
-            return;
-        _stopSignal = context.Signal.ToString();
         context.Cancel = true;
+        int count = Interlocked.Increment(ref _signalCount);
+        if (count == 1)
+        {
+            _stopSignal = context.Signal.ToString();
+            return;
+        }
+        if (count > 2)
+            return;
+        // The player insists: the quit's saves may still finish if they do so quickly (a second signal 50 ms
+        // after the first must not lose the last race), and then the process ends, tidied up or not.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool saved = _quitSaved.Wait(SecondSignalGrace);
+        TimeSpan left = SecondSignalGrace - clock.Elapsed;
+        if (saved && _stopped.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero))
+            return;
+        Environment.Exit(saved ? 0 : 128 + SignalNumber(context.Signal));
     }
+
+    private static int SignalNumber(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGINT => 2,
+        _ => 15,
+    };
 
     // Read on the main thread, which also logs it there.
     private bool StopSignalled()

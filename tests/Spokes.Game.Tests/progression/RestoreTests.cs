@@ -30,6 +30,22 @@ public class RestoreTests
         Assert.Equal(keptAside ? 1 : 0, log.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void AnInventoriesSaveHoldingNegativeMoneyIsKeptAsideAndTheConfiguredStartSeeded()
+    {
+        using var store = new SaveFiles();
+        using (Economy first = new Economy(150, store).Start())
+            first.Inventories.AddItem("Money", 5);
+        string text = store.Text(Economy.InventoriesKey)!;
+        Assert.Contains("\"_value\":155,", text, StringComparison.Ordinal);
+        store.Put(Economy.InventoriesKey, text.Replace("\"_value\":155,", "\"_value\":-155,", StringComparison.Ordinal));
+        using LogCapture log = Log.Capture();
+        using Economy economy = new Economy(150, store).Start();
+        Assert.Equal(150, economy.Money);
+        Assert.Single(store.KeptAside(Economy.InventoriesKey));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+    }
+
     [Theory]
     [MemberData(nameof(DamagedTexts))]
     public void ADamagedOrEmptyUpgradesSaveStartsTheChainsOver(string text, bool _)

@@ -8,7 +8,8 @@ namespace Spokes.Game.Foundation.Database;
 /// How every persisting manager restores its state: a present key is read and parsed; an absent key, an
 /// empty file, or a file that cannot be read or parsed starts from the configured defaults, which are saved
 /// at once. An unreadable file is first moved aside under a new name (and logged), so the player's data is
-/// kept for inspection and is never overwritten by the defaults.
+/// kept for inspection and is never overwritten by the defaults. A file this process may not open is left
+/// where it is and its key is not written this run.
 /// </summary>
 public static class SavedState
 {
@@ -82,6 +83,14 @@ public static class SavedState
         try
         {
             text = database.Receive(key, string.Empty);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // Not being allowed to read a save is not damage: the file stays, and is not written over.
+            database.LeaveAlone(key);
+            Log.Error("The save of \"" + key + "\" may not be read (" + e.Message + "); it is left as it is and not written " +
+                "this run, which starts from the defaults. Let this user read and write it to keep playing from it.");
+            return false;
         }
         catch (Exception e)
         {

@@ -89,6 +89,13 @@ public sealed class LevelsManager : IInitializable
         }
         if (levels is null || levels.Count < 2)
             return;
+        if (levels[0] < 0 || levels[1] < 0)
+        {
+            // Levels count from 0: a negative one has no level to play, so the save is damaged.
+            SavedState.KeepAside(_databaseManager, key, "it holds a negative level");
+            ProvideLevelsToDatabase();
+            return;
+        }
         _previousLevel = Math.Min(levels[0], MaxLevel);
         _currentLevel = _previousLevel;
         _availableLevel = Math.Min(levels[1], MaxLevel);

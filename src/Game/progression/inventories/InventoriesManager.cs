@@ -18,6 +18,7 @@ public class InventoriesManager : IItemsContainer, IInitializable
     private InventoriesConfig _inventoriesConfig = null!;
     private ItemsManager _itemsManager = null!;
     private DatabaseManager _databaseManager = null!;
+    private Func<string>? _saveText;
 
     public virtual event Action<string, string, int>? OnItemAdded;
 
@@ -148,13 +149,17 @@ public class InventoriesManager : IItemsContainer, IInitializable
                 return false;
             foreach (Item? item in inventory.Values)
             {
-                if (item is null)
+                // A negative amount (money owed) is nothing the game can make: the save is damaged.
+                if (item is null || item.Amount < 0)
                     return false;
             }
         }
         return true;
     }
 
-    private void Save() =>
-        _databaseManager.Provide(_inventoriesConfig.InventoryDatabaseKey, JsonConvert.SerializeObject(_items, _inventoryJsonSerializerSettings));
+    // PERF: the store makes the text when the write is due, so a race's dozens of coins cost one serialisation
+    // of the whole store, not one each on the main thread.
+    private void Save() => _databaseManager.Provide(_inventoriesConfig.InventoryDatabaseKey, _saveText ??= SaveText);
+
+    private string SaveText() => JsonConvert.SerializeObject(_items, _inventoryJsonSerializerSettings);
 }

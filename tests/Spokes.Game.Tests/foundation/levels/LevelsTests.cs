@@ -155,6 +155,23 @@ public class LevelsTests
         Assert.Equal(Saved(0, 0), store.FileText(Key));
     }
 
+    [Theory]
+    [InlineData(-5, -5)]
+    [InlineData(-1, 3)]
+    [InlineData(2, -1)]
+    public void ASaveHoldingANegativeLevelIsKeptAsideAndTheRunStartsOver(int current, int highest)
+    {
+        using var store = new StoreWorld();
+        Put(store, Saved(current, highest));
+        using LogCapture log = Log.Capture();
+        LevelsManager manager = Start(store);
+        Assert.Equal((0, 0, 0), Levels(manager));
+        Assert.True(log.Contains(LogLevel.Error, "negative level"));
+        Assert.Single(Directory.GetFiles(store.Folder, Key + ".database.unreadable-*"));
+        Flush(store);
+        Assert.Equal(Saved(0, 0), store.FileText(Key));
+    }
+
     [Fact]
     public void MovingOnSavesOnlyANewHighestLevel()
     {
