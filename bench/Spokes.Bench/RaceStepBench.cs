@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Spokes.Content;
 using Spokes.Content.Automation;
 using Spokes.Engine.Platform;
@@ -46,11 +47,57 @@ internal static class RaceStepBench
             int allocating = frames - quiet;
             Console.WriteLine("race frames allocating nothing: " + quiet + " of " + frames);
             Console.WriteLine($"race frames allocating: {allocating}, {(allocating > 0 ? (double)bytes / allocating : 0):F0} B each; {(double)bytes / frames:F1} B a frame over all {frames}");
+            HookTimer(world, race!);
         }
         finally
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    // The slow-hook warning's cost: frames with the game's threshold and frames with none (nothing timed), in turns
+    // frame by frame (the order swapped every pair, so a ride growing busier or quieter weighs on both alike); the
+    // median of the pairs' differences is what the timing costs a frame.
+    private static void HookTimer(World world, RaceController race)
+    {
+        TimeSpan threshold = world.SlowHookThreshold;
+        int pairs = Measure.Scaled(600);
+        var on = new List<double>(pairs);
+        var off = new List<double>(pairs);
+        var differences = new List<double>(pairs);
+        for (int i = 0; i < pairs && !race.IsFinished; i++)
+        {
+            double timed = 0, untimed = 0;
+            for (int side = 0; side < 2; side++)
+            {
+                bool timing = (side == 0) == (i % 2 == 0);
+                world.SlowHookThreshold = timing ? threshold : TimeSpan.Zero;
+                long started = Stopwatch.GetTimestamp();
+                world.RunFrame();
+                // Raw timestamps: a span rounds to 0.1 us, as big as the difference sought.
+                double us = (Stopwatch.GetTimestamp() - started) * 1e6 / Stopwatch.Frequency;
+                if (timing)
+                    timed = us;
+                else
+                    untimed = us;
+            }
+            on.Add(timed);
+            off.Add(untimed);
+            differences.Add(timed - untimed);
+        }
+        world.SlowHookThreshold = threshold;
+        if (on.Count == 0)
+            return;
+        double frame = Median(off), cost = Median(differences);
+        Console.WriteLine($"race frames in turns, slow-hook timer at {threshold.TotalMilliseconds:F0} ms / off: {Median(on):F2} / {frame:F2} us (median of {on.Count} each)");
+        Console.WriteLine($"slow-hook timer's cost, median of the pairs' differences: {cost:F2} us a frame, {cost / frame:P1} of a frame");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        return sorted[sorted.Count / 2];
     }
 
     private static RaceController? Find(World world)
