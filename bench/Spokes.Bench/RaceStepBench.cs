@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Spokes.Content;
 using Spokes.Content.Automation;
+using Spokes.Engine.Animation;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Races;
@@ -48,6 +49,7 @@ internal static class RaceStepBench
             Console.WriteLine("race frames allocating nothing: " + quiet + " of " + frames);
             Console.WriteLine($"race frames allocating: {allocating}, {(allocating > 0 ? (double)bytes / allocating : 0):F0} B each; {(double)bytes / frames:F1} B a frame over all {frames}");
             HookTimer(world, race!);
+            RigShare(world, race!);
         }
         finally
         {
@@ -91,6 +93,59 @@ internal static class RaceStepBench
         double frame = Median(off), cost = Median(differences);
         Console.WriteLine($"race frames in turns, slow-hook timer at {threshold.TotalMilliseconds:F0} ms / off: {Median(on):F2} / {frame:F2} us (median of {on.Count} each)");
         Console.WriteLine($"slow-hook timer's cost, median of the pairs' differences: {cost:F2} us a frame, {cost / frame:P1} of a frame");
+    }
+
+    // The rider rigs' share of a frame, and what solving the far and unseen ones less often saves: frames in turns
+    // with the window's rig culling off (as headless runs always are) and on, and the rigs' solve timed on its own
+    // after each pair (solving again from the solved pose changes nothing a frame keeps). Culling is on here only
+    // to measure it: the ride after this point is no longer the headless ride.
+    private static void RigShare(World world, RaceController race)
+    {
+        AnimationModule animation = world.GetModule<AnimationModule>();
+        var rigs = new List<RigBuilder>();
+        foreach (Scene scene in world.Scenes.LoadedScenes)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+                root.GetComponentsInChildren(rigs);
+        }
+        int pairs = Measure.Scaled(600);
+        var full = new List<double>(pairs);
+        var culled = new List<double>(pairs);
+        var solving = new List<double>(pairs);
+        long solvedCulled = 0;
+        for (int i = 0; i < pairs && !race.IsFinished; i++)
+        {
+            double on = 0, off = 0;
+            for (int side = 0; side < 2; side++)
+            {
+                bool cull = (side == 0) == (i % 2 == 0);
+                animation.CullRigs = cull;
+                long started = Stopwatch.GetTimestamp();
+                world.RunFrame();
+                double us = (Stopwatch.GetTimestamp() - started) * 1e6 / Stopwatch.Frequency;
+                if (cull)
+                {
+                    on = us;
+                    solvedCulled += animation.RigsSolved;
+                }
+                else
+                {
+                    off = us;
+                }
+            }
+            long solveStarted = Stopwatch.GetTimestamp();
+            for (int r = 0; r < rigs.Count; r++)
+                rigs[r].Solve();
+            solving.Add((Stopwatch.GetTimestamp() - solveStarted) * 1e6 / Stopwatch.Frequency);
+            culled.Add(on);
+            full.Add(off);
+        }
+        animation.CullRigs = false;
+        if (full.Count == 0)
+            return;
+        double frame = Median(full), solve = Median(solving), solvedShare = (double)solvedCulled / Math.Max(1, full.Count * rigs.Count);
+        Console.WriteLine($"rider rigs ({rigs.Count}), solving all of them: {solve:F2} us, {solve / frame:P1} of a {frame:F2} us frame");
+        Console.WriteLine($"rig culling on (far rigs at a lower rate, unseen ones held): {solvedShare:P0} of the rig solves left, about {solve * solvedShare / frame:P1} of a frame; frames in turns off / on: {frame:F2} / {Median(culled):F2} us (median of {full.Count} each)");
     }
 
     private static double Median(List<double> values)
