@@ -27,9 +27,8 @@ public sealed class AnimationModule : WorldModule
     /// <summary>
     /// Whether rigs away from the main camera are solved less often: every second frame from
     /// <see cref="FullRateDistance"/> on, every fourth from twice that, and not at all out of the camera's view,
-    /// their bones kept at the last solved pose meanwhile. Off unless turned on, and never in a headless world: a
-    /// crashing rider's ragdoll starts from the solved pose, and a headless ride must repeat exactly. The game's
-    /// window turns it on.
+    /// their bones kept at the last solved pose meanwhile. Off unless turned on; the game turns it on in its window
+    /// only: a crashing rider's ragdoll starts from the solved pose, and a headless ride must repeat exactly.
     /// </summary>
     public bool CullRigs { get; set; }
 
