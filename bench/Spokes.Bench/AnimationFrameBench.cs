@@ -1,10 +1,16 @@
+using System.Diagnostics;
 using System.Numerics;
 using Spokes.Engine.Animation;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 
 namespace Spokes.Bench;
 
-/// <summary>Headless frames of 100 animated arms cross-fading between two states, each solved by a two-bone IK rig.</summary>
+/// <summary>
+/// Headless frames of 100 animated arms cross-fading between two states, each solved by a two-bone IK rig; then
+/// the same frames with the window's rig culling on, the arms standing on a grid around a camera (some behind
+/// it, the farthest about 80 m off), in turns with it off, the best of each.
+/// </summary>
 internal static class AnimationFrameBench
 {
     public static void Run()
@@ -23,6 +29,8 @@ internal static class AnimationFrameBench
         for (int i = 0; i < 100; i++)
         {
             SceneObject body = world.CreateObject("body " + i);
+            // Ten rows of ten, 8 m apart across and 12 m along, from 30 m behind the camera to 78 m ahead.
+            body.Transform.Position = new Vector3((i % 10 - 4.5f) * 8f, 0f, i / 10 * 12f - 30f);
             SceneObject shoulder = body.CreateChild("Shoulder");
             shoulder.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
             SceneObject elbow = shoulder.CreateChild("Elbow");
@@ -37,7 +45,37 @@ internal static class AnimationFrameBench
             rigObject.AddComponent(new TwoBoneIKConstraint { root = shoulder.Transform, mid = elbow.Transform, tip = hand.Transform, target = target.Transform });
             body.AddComponent(new RigBuilder { layers = { new RigLayer(rig) } });
         }
+        SceneObject camera = world.CreateObject("camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(0f, 2f, 0f);
+        camera.AddComponent(new Camera { fieldOfView = 60f });
         world.RunFrames(2);
         Measure.Report("animation frame, 100 animators + IK rigs", 5_000, () => world.RunFrame());
+
+        AnimationModule animation = world.GetModule<AnimationModule>();
+        double full = double.MaxValue, culled = double.MaxValue;
+        int frames = Math.Max(1, Measure.Scaled(1_000)), solved = 0;
+        for (int round = 0; round < Math.Max(1, Measure.Scaled(5)); round++)
+        {
+            for (int side = 0; side < 2; side++)
+            {
+                animation.CullRigs = side == 1;
+                long started = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames; i++)
+                {
+                    world.RunFrame();
+                    if (side == 1)
+                        solved += animation.RigsSolved;
+                }
+                double us = (Stopwatch.GetTimestamp() - started) * 1e6 / Stopwatch.Frequency / frames;
+                if (side == 1)
+                    culled = Math.Min(culled, us);
+                else
+                    full = Math.Min(full, us);
+            }
+        }
+        animation.CullRigs = false;
+        double left = (double)solved / (Math.Max(1, Measure.Scaled(5)) * frames * 100);
+        Console.WriteLine($"animation frame, the arms around a camera, rig culling off / on: {full:F2} / {culled:F2} us ({left:P0} of the rig solves left), {culled / full:F2}x");
     }
 }

@@ -20,6 +20,7 @@ internal static class Program
         ["render-vs-raw"] = RenderVsRawBench.Run,
         ["bare-window"] = BareWindowBench.Run,
         ["race-step"] = RaceStepBench.Run,
+        ["coin-pickup"] = CoinPickupBench.Run,
     };
 
     private static int Main(string[] args)

@@ -11,9 +11,8 @@ namespace Spokes.Bench;
 /// Four racers ride the test track headless: one frame is one physics step with everything a step carries
 /// (ray-cast probes, forces, steering and alignment, contacts, rider animation and IK). Steady riding should
 /// allocate nothing; the whole ride also counts its events (pickups flying in, crashes, the ragdoll, the
-/// recovery). The first whole ride runs those paths for the first time in the process (compiling them, and the
-/// runtime recompiles hot code optimised only after a while); the later runs are the ones to hold against each
-/// other, each the best of a few rides so a busy machine disturbs them less. Each line gives the physics
+/// recovery). The first whole ride runs those paths for the first time in the process (compiling them); the later
+/// runs are the ones to hold against each other, each the best of a few rides so a busy machine disturbs them less. Each line gives the physics
 /// library's share of the step and how many steps allocated at all. The warm rides each load a fresh world; the
 /// game instead runs race after race in one world, and the last line rides the track again in the world of the
 /// ride before it (its scene loaded anew), as a player's next race would.
@@ -69,8 +68,7 @@ internal static class RacersStepBench
     }
 
     // A steady window and a whole ride in turns, each in a fresh world, the best of each: timed in turns, both
-    // meet the same machine load and the same stage of the runtime's background recompiling of hot code (timed
-    // one after the other, the first could run on code the second already had optimised).
+    // meet the same machine load.
     private static (Result Steady, Result Whole) SteadyAndWhole(int rounds)
     {
         Result steady = default;

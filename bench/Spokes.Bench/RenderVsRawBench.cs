@@ -25,8 +25,7 @@ internal static unsafe class RenderVsRawBench
 {
     private const int ShadowResolution = 2048;
     private const int ShadowSlot = 10;
-    private const int Rounds = 4;
-    private const int FramesPerRound = 20;
+    private const int Pairs = 100;
 
     public static void Run()
     {
@@ -46,33 +45,44 @@ internal static unsafe class RenderVsRawBench
         for (int i = 0; i < Measure.Scaled(30); i++)
             raw.Frame();
 
+        // Frame by frame in turns, the order swapped every pair: both frames of a pair meet the same machine load,
+        // and the median of the pairs' ratios is the verdict (blocks of frames met different bursts of the shared
+        // machine and the ratio of their medians swung by a tenth).
         var engine = new List<double>();
         var direct = new List<double>();
-        int rounds = Math.Max(1, Measure.Scaled(Rounds));
-        int frames = Math.Max(1, Measure.Scaled(FramesPerRound));
+        var pairs = new List<double>();
+        int count = Math.Max(1, Measure.Scaled(Pairs));
         long engineBytes = 0;
-        for (int r = 0; r < rounds; r++)
+        for (int p = 0; p < count; p++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
+            double e = 0, d = 0;
+            for (int side = 0; side < 2; side++)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                world.RunFrame();
-                engine.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                if ((side == 0) == (p % 2 == 0))
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    world.RunFrame();
+                    e = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                    engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                else
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    raw.Frame();
+                    d = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                }
             }
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            for (int i = 0; i < frames; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                raw.Frame();
-                direct.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-            }
+            engine.Add(e);
+            direct.Add(d);
+            pairs.Add(e / d);
         }
         RenderModule render = world.GetModule<RenderModule>();
         Console.WriteLine($"scene: {render.LastFrameStats.DrawCalls} draw calls, {render.LastFrameStats.Particles} particles, {raw.HudCalls} HUD shapes and glyphs");
         Console.WriteLine($"engine frame: median {Median(engine):F0} us, mean {engine.Average():F0} us, {(double)engineBytes / engine.Count:F1} B allocated a frame");
         Console.WriteLine($"raw Raylib frame: median {Median(direct):F0} us, mean {direct.Average():F0} us");
         Console.WriteLine($"engine / raw: {Median(engine) / Median(direct):F2}x (medians), {engine.Average() / direct.Average():F2}x (means)");
+        Console.WriteLine($"engine / raw, frame by frame in turns: {Median(pairs):F2}x (median of {pairs.Count} pairs)");
     }
 
     private static double Median(List<double> values)

@@ -27,5 +27,20 @@ internal struct BoneMemory
         _valid = true;
     }
 
+    /// <summary>
+    /// A frame left unsolved: the bone gets back what was written last, and a pose animated since is kept as the
+    /// one found, so the next solve starts from this frame's animation as it would have.
+    /// </summary>
+    public void Hold(Transform bone)
+    {
+        if (!_valid)
+            return;
+        Quaternion now = bone.LocalRotation;
+        if (now == _written)
+            return;
+        _found = now;
+        bone.LocalRotation = _written;
+    }
+
     public void Forget() => _valid = false;
 }

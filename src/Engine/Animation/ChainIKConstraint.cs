@@ -62,6 +62,12 @@ public sealed class ChainIKConstraint : RigConstraint
             _memory[i].End(_joints[i]);
     }
 
+    internal override void Hold()
+    {
+        for (int i = 0; i < _joints.Length - 1; i++)
+            _memory[i].Hold(_joints[i]);
+    }
+
     private void SolveNow(float w)
     {
         int n = _joints.Length;

@@ -31,9 +31,17 @@ public sealed class RigBuilder : Component
         IsBuilt = true;
     }
 
+    /// <summary>
+    /// True when the animation phase last held the bones at their last solved pose rather than solving them (the
+    /// rig was far from the camera or out of its view). Whatever takes the pose for real (a ragdoll thrown
+    /// from it) solves it first.
+    /// </summary>
+    public bool IsHeld { get; private set; }
+
     /// <summary>Solves every active layer now (the animation phase does this every frame).</summary>
     public void Solve()
     {
+        IsHeld = false;
         if (!IsBuilt)
             Build();
         for (int l = 0; l < layers.Count; l++)
@@ -51,6 +59,30 @@ public sealed class RigBuilder : Component
                 if (!c.IsAlive || !c.IsValid)
                     continue;
                 c.Solve(c.IsActiveAndEnabled ? rigWeight * Math.Clamp(c.weight, 0f, 1f) : 0f);
+            }
+        }
+    }
+
+    /// <summary>Keeps every bone at its last solved pose for a frame without a solve (a rig far from or out of view).</summary>
+    public void Hold()
+    {
+        if (!IsBuilt)
+        {
+            Solve();
+            return;
+        }
+        IsHeld = true;
+        for (int l = 0; l < layers.Count; l++)
+        {
+            Rig rig = layers[l].rig;
+            if (rig is null || !rig.IsAlive)
+                continue;
+            IReadOnlyList<RigConstraint> constraints = rig.Constraints;
+            for (int i = 0; i < constraints.Count; i++)
+            {
+                RigConstraint c = constraints[i];
+                if (c.IsAlive && c.IsValid)
+                    c.Hold();
             }
         }
     }

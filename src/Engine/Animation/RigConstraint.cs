@@ -16,4 +16,7 @@ public abstract class RigConstraint : Component
 
     /// <summary>Moves the bones toward the target by the effective weight.</summary>
     internal abstract void Solve(float effectiveWeight);
+
+    /// <summary>A frame without a solve: the bones keep the last solved pose.</summary>
+    internal abstract void Hold();
 }

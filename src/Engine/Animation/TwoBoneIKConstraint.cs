@@ -61,6 +61,13 @@ public sealed class TwoBoneIKConstraint : RigConstraint
         _tipMemory.End(t);
     }
 
+    internal override void Hold()
+    {
+        _rootMemory.Hold(root!);
+        _midMemory.Hold(mid!);
+        _tipMemory.Hold(tip!);
+    }
+
     private void SolveNow(Transform r, Transform m, Transform t, float w)
     {
         Vector3 a = r.Position;

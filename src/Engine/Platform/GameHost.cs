@@ -95,6 +95,9 @@ public sealed class GameHost : IDisposable
             _signals.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
         // One seed drives every random draw of the game, so an automation run can be repeated exactly.
         Mathematics.RandomSource.Shared.Reset(World.Seed);
+        // A window solves the rigs of riders far off or out of view less often; headless, every rig every frame.
+        if (!options.Headless && World.TryGetModule(out Animation.AnimationModule? animation))
+            animation.CullRigs = true;
         Log.Info("Spokes starting; data folder " + dataFolder + ", seed " + World.Seed);
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Platform;
@@ -27,6 +28,7 @@ public sealed class World : IDisposable
     private readonly SynchronizationContext? _outerContext;
     private const int PhaseCount = (int)FramePhase.Render + 1;
     private const int SlowHookWarmUpFrames = 60;
+    private readonly int[][] _hooked;
     private long[] _slowWarnedAt = [];
     private long _slowHookTicks;
     private TimeSpan _slowHookThreshold;
@@ -47,6 +49,7 @@ public sealed class World : IDisposable
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
         WorldModule[] composition = CheckComposition(modules ?? EngineModules.CreateStandard());
+        _hooked = FindHooks(composition);
         Clock = clock ?? new SystemClock();
         Time = new GameTime();
         _context = new FrameSynchronizationContext(Environment.CurrentManagedThreadId);
@@ -506,8 +509,7 @@ public sealed class World : IDisposable
         time.DeltaTime = scaled;
         time.Time += scaled;
 
-        for (int i = 0; i < _modules.Count; i++)
-            Guard(i, FramePhase.PollInput, 0f);
+        RunHooks(FramePhase.PollInput, 0f);
         RunPendingStarts();
 
         // PERF: fixed steps accumulate in double so long sessions keep an exact 1/60 cadence.
@@ -519,19 +521,16 @@ public sealed class World : IDisposable
             time.InFixedStep = true;
             time.DeltaTime = step;
             time.FixedTime += step;
-            for (int i = 0; i < _modules.Count; i++)
-                Guard(i, FramePhase.BeforeFixedStep, step);
+            RunHooks(FramePhase.BeforeFixedStep, step);
             _fixed.Run(static c => c.InvokeFixedUpdate());
-            for (int i = 0; i < _modules.Count; i++)
-                Guard(i, FramePhase.FixedStep, step);
+            RunHooks(FramePhase.FixedStep, step);
             time.InFixedStep = false;
             time.DeltaTime = scaled;
             RunPendingStarts();
         }
 
         _update.Run(static c => c.InvokeUpdate());
-        for (int i = 0; i < _modules.Count; i++)
-            Guard(i, FramePhase.Update, scaled);
+        RunHooks(FramePhase.Update, scaled);
         Scenes.Process();
         Assets.Process();
         Tasks.Tick();
@@ -539,32 +538,52 @@ public sealed class World : IDisposable
         Routines.StepAll();
         _context.Drain();
 
-        for (int i = 0; i < _modules.Count; i++)
-            Guard(i, FramePhase.Animate, scaled);
+        RunHooks(FramePhase.Animate, scaled);
         _late.Run(static c => c.InvokeLateUpdate());
         _context.Drain();
-        for (int i = 0; i < _modules.Count; i++)
-            Guard(i, FramePhase.LateUpdate, scaled);
+        RunHooks(FramePhase.LateUpdate, scaled);
 
         Platform.Present(this, screenshotPath);
 
         ProcessDestroys();
-        for (int i = 0; i < _modules.Count; i++)
-            Guard(i, FramePhase.EndFrame, scaled);
+        RunHooks(FramePhase.EndFrame, scaled);
     }
 
     /// <summary>Draws every module in order; the platform calls this inside its frame.</summary>
     public void RenderModules()
     {
-        for (int i = 0; i < _modules.Count; i++)
-            Guard(i, FramePhase.Render, 0f);
+        RunHooks(FramePhase.Render, 0f);
+    }
+
+    // PERF: only the modules that override a hook are called for it (13 of the standard set's 88 hooks), and
+    // with the slow-hook warning on the clock is read once a boundary: the read after a hook ends it and starts
+    // the next, so a phase of n hooks costs n + 1 reads, not 2n, and a module without the hook costs none.
+    private void RunHooks(FramePhase phase, float dt)
+    {
+        int[] hooked = _hooked[(int)phase];
+        if (hooked.Length == 0)
+            return;
+        long ticks = _slowHookTicks;
+        if (ticks <= 0)
+        {
+            for (int i = 0; i < hooked.Length; i++)
+                Guard(hooked[i], phase, dt);
+            return;
+        }
+        long mark = Stopwatch.GetTimestamp();
+        for (int i = 0; i < hooked.Length; i++)
+        {
+            Guard(hooked[i], phase, dt);
+            long now = Stopwatch.GetTimestamp();
+            if (now - mark > ticks)
+                WarnSlowHook(hooked[i], phase, now - mark);
+            mark = now;
+        }
     }
 
     private void Guard(int index, FramePhase phase, float dt)
     {
         WorldModule module = _modules[index];
-        long ticks = _slowHookTicks;
-        long started = ticks > 0 ? Stopwatch.GetTimestamp() : 0;
         try
         {
             switch (phase)
@@ -583,12 +602,28 @@ public sealed class World : IDisposable
         {
             Log.Exception(e, module.GetType().Name);
         }
-        if (ticks > 0)
+    }
+
+    // Per phase, the modules (by index, in list order) whose class overrides that phase's hook.
+    private static int[][] FindHooks(WorldModule[] modules)
+    {
+        const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var hooked = new int[PhaseCount][];
+        var found = new List<int>();
+        for (int p = 0; p < PhaseCount; p++)
         {
-            long took = Stopwatch.GetTimestamp() - started;
-            if (took > ticks)
-                WarnSlowHook(index, phase, took);
+            string name = ((FramePhase)p).ToString();
+            Type[] parameters = Array.ConvertAll(typeof(WorldModule).GetMethod(name, Members)!.GetParameters(), x => x.ParameterType);
+            found.Clear();
+            for (int i = 0; i < modules.Length; i++)
+            {
+                MethodInfo? hook = modules[i].GetType().GetMethod(name, Members, null, parameters, null);
+                if (hook is null || hook.DeclaringType != typeof(WorldModule))
+                    found.Add(i);
+            }
+            hooked[p] = found.ToArray();
         }
+        return hooked;
     }
 
     // A hook slow every frame is named once a second, not sixty times. The first second is left out: it is

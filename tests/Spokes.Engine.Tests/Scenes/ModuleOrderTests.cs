@@ -77,6 +77,62 @@ public class ModuleOrderTests
         Assert.Equal(warnings > 0, log.Contains(LogLevel.Warning, "Sluggard.Update"));
     }
 
+    // The clock is read once between hooks: the read that ends one hook starts the next, so the warning must name
+    // the slow hook and not its neighbour, nor a module for the components' own callbacks run between phases.
+    [Fact]
+    public void TheSlowHookIsNamedAndNotItsNeighbourNorTheComponentsBetweenPhases()
+    {
+        var sluggard = new Sluggard();
+        using var world = new World(new HeadlessPlatform(), modules: [new Brisk(), sluggard, new Tail()]);
+        world.SlowHookThreshold = TimeSpan.FromMilliseconds(1);
+        SlowComponent slowComponent = world.CreateObject("slow").AddComponent<SlowComponent>();
+        world.RunFrames(61);
+        using LogCapture log = Log.Capture();
+        slowComponent.Slow = true;
+        world.RunFrame();
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+        slowComponent.Slow = false;
+        sluggard.Slow = true;
+        world.RunFrame();
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.True(log.Contains(LogLevel.Warning, "Slow frame hook: Sluggard.Update took"));
+    }
+
+    private sealed class Brisk : WorldModule
+    {
+        protected internal override void Update(float deltaTime)
+        {
+        }
+
+        protected internal override void LateUpdate(float deltaTime)
+        {
+        }
+    }
+
+    private sealed class Tail : WorldModule
+    {
+        protected internal override void Update(float deltaTime)
+        {
+        }
+    }
+
+    private sealed class SlowComponent : Component
+    {
+        public bool Slow { get; set; }
+
+        protected override void Update()
+        {
+            if (Slow)
+                Thread.Sleep(5);
+        }
+
+        protected override void LateUpdate()
+        {
+            if (Slow)
+                Thread.Sleep(5);
+        }
+    }
+
     private sealed class Sluggard : WorldModule
     {
         public bool Slow { get; set; }

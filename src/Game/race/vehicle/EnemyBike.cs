@@ -144,15 +144,17 @@ public class EnemyBike : VehicleBase
         List<EnemyBike>? rivals = _rivals;
         if (rivals is null || placeCanvasGroup is null || !TryProjectLabel(camera, placeCanvasGroup.Transform.Position, out float x, out float y, out float depth))
             return false;
+        // PERF: this rival's place in the list is found once, not once per rival it is compared with.
+        int own = rivals.IndexOf(this);
         for (int i = 0; i < rivals.Count; i++)
         {
             EnemyBike other = rivals[i];
-            if (ReferenceEquals(other, this) || other._labelNearCamera || other.placeCanvasGroup is null)
+            if (i == own || other._labelNearCamera || other.placeCanvasGroup is null)
                 continue;
             if (!TryProjectLabel(camera, other.placeCanvasGroup.Transform.Position, out float ox, out float oy, out float otherDepth))
                 continue;
             // The nearer label wins; on a tie the earlier rival keeps its label.
-            bool nearer = otherDepth < depth || (otherDepth == depth && i < rivals.IndexOf(this));
+            bool nearer = otherDepth < depth || (otherDepth == depth && i < own);
             if (!nearer)
                 continue;
             float w = LabelHalfWidth / depth + LabelHalfWidth / otherDepth;

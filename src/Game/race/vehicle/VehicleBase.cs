@@ -224,6 +224,9 @@ public class VehicleBase : Component
         if (_isDead)
             return;
         _isDead = true;
+        // The ragdoll starts from the rider's pose: a rig left unsolved far from the camera is solved first.
+        if (rig is { IsHeld: true })
+            rig.Solve();
         ragdollController?.Enable(_splineForward);
         characterView?.SetActive(false);
         if (!SceneObject.ActiveInHierarchy || !EnsureEventsRoutine())

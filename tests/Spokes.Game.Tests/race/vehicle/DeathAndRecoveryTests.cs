@@ -1,5 +1,7 @@
 using System.Numerics;
+using Spokes.Engine.Animation;
 using Spokes.Engine.Physics;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Vehicle;
 
@@ -68,6 +70,48 @@ public class DeathAndRecoveryTests
             Assert.InRange(at.Y, 0.95f, 1.01f);
             f.Steps(1);
             Assert.InRange(passed + 30f * 0.4f - f.Racer.PassedDistance, 40f, 56f);
+        }
+    }
+
+    // A window leaves the rigs of riders out of view unsolved; the ragdoll takes the rider's pose when thrown, so
+    // a held rig is solved first and the ragdoll starts from the hand where it reaches now, not where it was held.
+    [Fact]
+    public void ARigHeldOutOfViewIsSolvedBeforeTheRagdollTakesThePose()
+    {
+        (VehicleFixture f, _) = Riding();
+        using (f)
+        {
+            SceneObject camera = f.World.CreateObject("Camera");
+            camera.Tag = Camera.MainCameraTag;
+            camera.AddComponent(new Camera());
+            camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            f.World.GetModule<AnimationModule>().CullRigs = true;
+            SceneObject view = f.Racer.characterView!;
+            SceneObject shoulder = view.CreateChild("Shoulder");
+            shoulder.Transform.LocalPosition = new Vector3(0.25f, 1.5f, 0f);
+            SceneObject elbow = shoulder.CreateChild("Elbow");
+            elbow.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+            SceneObject hand = elbow.CreateChild("Hand");
+            hand.Transform.LocalPosition = new Vector3(0f, -0.28f, 0f);
+            SceneObject grip = f.Racer.SceneObject.CreateChild("Grip");
+            grip.Transform.LocalPosition = new Vector3(0.45f, 1.2f, 0.35f);
+            SceneObject rigObject = view.CreateChild("Rig");
+            Rig rig = rigObject.AddComponent(new Rig());
+            rigObject.CreateChild("HandIK").AddComponent(new TwoBoneIKConstraint
+            {
+                root = shoulder.Transform, mid = elbow.Transform, tip = hand.Transform, target = grip.Transform,
+            });
+            f.Racer.rig = view.AddComponent(new RigBuilder { layers = { new RigLayer(rig) } });
+            AddRagdollBody(f);
+            f.Racer.ragdollController!.bonesPairList[0].source = hand.Transform;
+            f.Steps(2);
+            Assert.True(f.Racer.rig.IsHeld, "the rig behind the camera was solved");
+
+            grip.Transform.LocalPosition = new Vector3(0.5f, 1.3f, 0.4f);
+            f.Racer.SetDead();
+
+            Assert.False(f.Racer.rig.IsHeld);
+            Assert.True(Vector3.Distance(grip.Transform.Position, f.Racer.ragdollController.bonesPairList[0].target!.Position) < 1e-3f, "the ragdoll took a stale pose");
         }
     }
 
