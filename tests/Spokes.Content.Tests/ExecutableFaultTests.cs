@@ -254,9 +254,10 @@ public class ExecutableFaultTests
             Assert.Single(Lines(stderr), l => l.Contains("The log cannot be written", StringComparison.Ordinal));
             Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
             Assert.DoesNotContain("Unhandled", stdout + stderr, StringComparison.Ordinal);
-            // The quit tried every key's save (each failing on the full disk or written), not only the first.
+            // The quit tried every key's save (each failing on the full disk or written), not only the first; keys
+            // of one event are written, and fail, together.
             foreach (string key in new[] { "Levels", "Inventories", "Quests" })
-                Assert.Contains("Writing the save of \"" + key + "\" failed", stderr, StringComparison.Ordinal);
+                Assert.Contains(Lines(stderr), l => l.StartsWith("[error] Writing the save", StringComparison.Ordinal) && l.Contains("\"" + key + "\"", StringComparison.Ordinal) && l.Contains(" failed", StringComparison.Ordinal));
             Assert.StartsWith(new string('-', 3900), File.ReadAllText(Path.Combine(data, "logs", "spokes.log")), StringComparison.Ordinal);
         }
         finally
