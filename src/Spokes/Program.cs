@@ -50,7 +50,7 @@ internal static class Program
         {
             try
             {
-                AutoplayDriver.Attach(host.World, options.AutoplayHold);
+                AutoplayDriver.Attach(host.World, options.AutoplayHold, options.AutoplayIdle, options.QuitAfterRace);
             }
             catch (ArgumentException e)
             {
