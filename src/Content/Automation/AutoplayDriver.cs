@@ -49,7 +49,7 @@ public sealed class AutoplayDriver : Component
     private RaceController? _race;
 
     /// <summary>The moments a run can be held at.</summary>
-    public static readonly string[] Moments = { "search", "countdown", "race", "nitro", "trick", "results", "win" };
+    public static readonly string[] Moments = { "search", "countdown", "steer", "race", "nitro", "trick", "results", "win" };
 
     /// <summary>Whether the game is held still at the asked moment.</summary>
     public bool IsHolding => _holding;
@@ -155,7 +155,8 @@ public sealed class AutoplayDriver : Component
             Tap(centre, hold: false);
             return;
         }
-        if (ui.GetUiElement<RaceScreen>() is null || ui.GetUiElement<PlayerInput>() is null)
+        // Held for the steering tutorial: no press after the start, which would close it before it is seen.
+        if (ui.GetUiElement<RaceScreen>() is null || ui.GetUiElement<PlayerInput>() is null || _hold == "steer")
         {
             Release();
             return;
@@ -171,6 +172,7 @@ public sealed class AutoplayDriver : Component
         {
             "search" => ui.GetUiElement<StartScreen>() is { } s && s.playerInfoElements.Length > 2 && s.playerInfoElements[2].label?.Text != s.playerInfoElements[3].label?.Text,
             "countdown" => ui.GetUiElement<StartScreen>() is { countdown: { } c } && c.numbers.Length > 2 && c.numbers[1].ActiveSelf,
+            "steer" => ui.GetUiElement<TutorialControlScreen>() is { IsPaused: true },
             "race" => player is { IsActive: true, IsFlying: false } && player.Progress > 0.12f && ui.GetUiElement<TutorialScreen>() is null,
             "nitro" => player is { IsNitroActive: true } && ui.GetUiElement<TutorialScreen>() is null,
             "trick" => player is { IsFlying: true, IsNitroActive: false } && player.TrickName.Length > 0,
@@ -185,7 +187,7 @@ public sealed class AutoplayDriver : Component
         }
         if (_momentSince < 0d)
             _momentSince = Time.Time;
-        double settle = _hold switch { "nitro" => 0.6d, "trick" => 0.25d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
+        double settle = _hold switch { "steer" => 0d, "nitro" => 0.6d, "trick" => 0.25d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
         return Time.Time - _momentSince >= settle;
     }
 
