@@ -60,8 +60,8 @@ public sealed class GameOptions
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
-          --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, race, nitro,
-                               trick, results, win) so a later --screenshot shows it
+          --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, steer, race,
+                               nitro, trick, results, win) so a later --screenshot shows it
           --autoplay-idle      autoplay that taps through the screens but never holds to ride
           --quit-after-race    with autoplay: quit once the first race is over
           --help               show this text

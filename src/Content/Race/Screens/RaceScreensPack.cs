@@ -28,7 +28,7 @@ public sealed class RaceScreensPack : IContentPack
 
     // A card over the race at a share of the screen's height: below the race display's top row and above the
     // rivals' places on the horizon, in a wide window as in a tall one.
-    private static readonly Vector2 _topCard = new(0.5f, 0.71f);
+    private static readonly Vector2 _topCard = new(0.5f, 0.75f);
 
     /// <summary>Adds the race screens to the UI configuration.</summary>
     public static UiConfig AddTo(UiConfig config)
