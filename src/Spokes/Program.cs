@@ -58,7 +58,7 @@ internal static class Program
         }
         using GameHost host = started;
         if (options.Autoplay)
-            AutoplayDriver.Attach(host.World, options.AutoplayHold);
+            AutoplayDriver.Attach(host.World, options.AutoplayHold, options.AutoplayIdle, options.QuitAfterRace);
         if (options.QuitWhenInteractive)
             FirstInteractiveFrame.Attach(host.World);
         if (options.Scene is not null)

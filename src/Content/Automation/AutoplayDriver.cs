@@ -1,10 +1,13 @@
+using System.Globalization;
 using System.Numerics;
+using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Input;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Input;
+using Spokes.Game.Race.Races;
 using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
@@ -14,13 +17,20 @@ namespace Spokes.Content.Automation;
 /// <summary>
 /// A simulated player for unattended runs: it takes over the pointer and plays as a person would, through the same
 /// input path: taps to start, holds to ride, drags toward a free lane at each obstacle, double-taps for nitro when
-/// the gauge is above half, taps through the tutorial overlays and the results, closes any offer after a race and
-/// presses Play on the main menu.
+/// the gauge is above a quarter, taps through the tutorial overlays and the results, closes any offer after a race and
+/// presses Play on the main menu. An idle driver does the same but never holds to ride: a player who taps and lets
+/// go. With quit-after-race the run ends once the first race is over: its results shown, or, for a player who never
+/// gets there, when every rival is in (the standing is logged then).
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
     private const float Grab = 0.6f;
     private const float MaxDragPerFrame = 24f;
+    // Nitro as soon as a quarter of the gauge is there: held back for half, most of it was still unburnt at the finish.
+    private const float NitroShare = 0.25f;
+    // How far inside a free range the bike rides, and how near the road's edge it goes.
+    private const float LaneMargin = 0.4f;
+    private const float LaneLimit = PlayerBike.OffsetLimit - 0.5f;
 
     private readonly Queue<Step> _steps = new();
     private FakePointerDevice _pointer = null!;
@@ -33,9 +43,13 @@ public sealed class AutoplayDriver : Component
     private string? _hold;
     private bool _holding;
     private double _momentSince = -1d;
+    private bool _idle;
+    private bool _quitAfterRace;
+    private bool _quitting;
+    private RaceController? _race;
 
     /// <summary>The moments a run can be held at.</summary>
-    public static readonly string[] Moments = { "search", "countdown", "race", "nitro", "trick", "results", "win" };
+    public static readonly string[] Moments = { "search", "countdown", "steer", "race", "nitro", "trick", "results", "win" };
 
     /// <summary>Whether the game is held still at the asked moment.</summary>
     public bool IsHolding => _holding;
@@ -44,7 +58,7 @@ public sealed class AutoplayDriver : Component
     public FakePointerDevice Pointer => _pointer;
 
     /// <summary>Adds the driver to the run: the simulated pointer replaces the mouse.</summary>
-    public static AutoplayDriver Attach(World world, string? hold = null)
+    public static AutoplayDriver Attach(World world, string? hold = null, bool idle = false, bool quitAfterRace = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (hold is not null && Array.IndexOf(Moments, hold) < 0)
@@ -56,12 +70,16 @@ public sealed class AutoplayDriver : Component
         var driver = world.Scenes.Persistent.CreateObject("Autoplay").AddComponent<AutoplayDriver>();
         driver._pointer = input.AddDevice(new FakePointerDevice("Mouse"));
         driver._hold = hold;
+        driver._idle = idle;
+        driver._quitAfterRace = quitAfterRace;
         return driver;
     }
 
     protected override void Update()
     {
         if ((_ui ??= RunningGameUi.Find(World)) is null)
+            return;
+        if (_quitAfterRace && RaceOver(_ui!))
             return;
         if (_holding || (_hold is not null && MomentHeld(_ui!)))
         {
@@ -94,11 +112,13 @@ public sealed class AutoplayDriver : Component
         if (ui.GetUiElement<TutorialScreen>() is { IsPaused: true })
         {
             DoubleTap(centre);
+            if (_idle)
+                _steps.Enqueue(Step.Up);
             return;
         }
         if (ui.GetUiElement<TutorialControlScreen>() is { IsPaused: true })
         {
-            Tap(centre, hold: true);
+            Tap(centre, hold: !_idle);
             return;
         }
         if (ui.GetUiElement<FinishScreen>() is { } results)
@@ -135,7 +155,8 @@ public sealed class AutoplayDriver : Component
             Tap(centre, hold: false);
             return;
         }
-        if (ui.GetUiElement<RaceScreen>() is null || ui.GetUiElement<PlayerInput>() is null)
+        // Held for the steering tutorial: no press after the start, which would close it before it is seen.
+        if (ui.GetUiElement<RaceScreen>() is null || ui.GetUiElement<PlayerInput>() is null || _hold == "steer")
         {
             Release();
             return;
@@ -151,6 +172,7 @@ public sealed class AutoplayDriver : Component
         {
             "search" => ui.GetUiElement<StartScreen>() is { } s && s.playerInfoElements.Length > 2 && s.playerInfoElements[2].label?.Text != s.playerInfoElements[3].label?.Text,
             "countdown" => ui.GetUiElement<StartScreen>() is { countdown: { } c } && c.numbers.Length > 2 && c.numbers[1].ActiveSelf,
+            "steer" => ui.GetUiElement<TutorialControlScreen>() is { IsPaused: true },
             "race" => player is { IsActive: true, IsFlying: false } && player.Progress > 0.12f && ui.GetUiElement<TutorialScreen>() is null,
             "nitro" => player is { IsNitroActive: true } && ui.GetUiElement<TutorialScreen>() is null,
             "trick" => player is { IsFlying: true, IsNitroActive: false } && player.TrickName.Length > 0,
@@ -165,19 +187,19 @@ public sealed class AutoplayDriver : Component
         }
         if (_momentSince < 0d)
             _momentSince = Time.Time;
-        double settle = _hold switch { "nitro" => 0.6d, "trick" => 0.25d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
+        double settle = _hold switch { "steer" => 0d, "nitro" => 0.6d, "trick" => 0.25d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
         return Time.Time - _momentSince >= settle;
     }
 
     private void Ride()
     {
         PlayerBike? player = FindPlayer();
-        if (player is null || !player.IsActive)
+        if (_idle || player is null || !player.IsActive)
         {
             Release();
             return;
         }
-        if (!player.IsNitroActive && player.maxNitroAmount > 0f && player.NitroAmount > player.maxNitroAmount * 0.5f
+        if (!player.IsNitroActive && player.maxNitroAmount > 0f && player.NitroAmount > player.maxNitroAmount * NitroShare
             && Time.UnscaledTime - _lastPress > Grab)
         {
             DoubleTap(_down ? _position : Centre);
@@ -216,7 +238,8 @@ public sealed class AutoplayDriver : Component
         {
             float low = Math.Min(range.X, range.Y);
             float high = Math.Max(range.X, range.Y);
-            float inside = Math.Clamp(player.Offset, low + 0.4f * Math.Min(1f, high - low), high - 0.4f * Math.Min(1f, high - low));
+            float margin = Math.Min(LaneMargin, 0.5f * (high - low));
+            float inside = Math.Clamp(player.Offset, low + margin, high - margin);
             float distance = MathF.Abs(inside - player.Offset);
             if (distance < bestDistance)
             {
@@ -224,7 +247,7 @@ public sealed class AutoplayDriver : Component
                 best = inside;
             }
         }
-        return Math.Clamp(best, -PlayerBike.OffsetLimit + 0.5f, PlayerBike.OffsetLimit - 0.5f);
+        return Math.Clamp(best, -LaneLimit, LaneLimit);
     }
 
     // Pixels to drag this frame for the lane to move toward the wanted one (the bike takes drag x speed x time).
@@ -253,6 +276,57 @@ public sealed class AutoplayDriver : Component
             (int width, int height) = World.Platform.ScreenSize;
             return new Vector2(width * 0.5f, height * 0.5f);
         }
+    }
+
+    // Quits once the first race is over; true from then on. The results' line is logged in the frame they open.
+    private bool RaceOver(UiManager ui)
+    {
+        if (_quitting)
+            return true;
+        if (ui.GetUiElement<FinishScreen>() is not null)
+        {
+            Quit();
+            return true;
+        }
+        RaceController? race = FindRace();
+        PlayerBike? player = FindPlayer();
+        if (race is not { IsStarted: true, IsFinished: false, Track: { } track } || player is null || race.bikes.Length == 0)
+            return false;
+        for (int i = 0; i < race.bikes.Length; i++)
+        {
+            if (race.bikes[i] != player && race.bikes[i].PassedDistance < track.Length)
+                return false;
+        }
+        Log.Info("Rivals all in: player place " + player.Place + " of " + race.bikes.Length + ", "
+            + player.PassedDistance.ToString("F0", CultureInfo.InvariantCulture) + " of " + track.Length.ToString("F0", CultureInfo.InvariantCulture) + " m");
+        Quit();
+        return true;
+    }
+
+    private void Quit()
+    {
+        _quitting = true;
+        Release();
+        World.RequestQuit();
+    }
+
+    private RaceController? FindRace()
+    {
+        if (_race is not null && _race.IsAlive)
+            return _race;
+        _race = null;
+        foreach (Scene scene in World.Scenes.LoadedScenes)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                if (root.GetComponent<RaceController>() is { } race)
+                {
+                    _race = race;
+                    return race;
+                }
+            }
+        }
+        return null;
     }
 
     private PlayerBike? FindPlayer()

@@ -99,6 +99,7 @@ public static class RaceRigBuilder
         SceneObject controllerObject = scene.CreateObject("Race Controller");
         controllerObject.Transform.SetPositionAndRotation(start.position, RotationMath.LookRotation(start.forward, Vector3.Cross(start.forward, start.right)));
         var controller = controllerObject.AddComponent(new RaceController { fakeOnlineConfig = RaceFlowPack.LoadFakeOnline(assets) });
+        controllerObject.AddComponent<HoldHint>();
         if (options.music)
             controllerObject.AddComponent(new AutoPlaylistAudioPlayer { _key = AudioPack.MusicPlaylist, _audioSource = controllerObject.AddComponent<AudioSource>() });
 

@@ -41,6 +41,12 @@ public sealed class GameOptions
     /// <summary>With autoplay: the moment at which the game is held still, for screenshots.</summary>
     public string? AutoplayHold { get; set; }
 
+    /// <summary>With autoplay: the simulated player taps through the screens but never holds to ride.</summary>
+    public bool AutoplayIdle { get; set; }
+
+    /// <summary>With autoplay: quit once the first race is over (its results shown, or with an idle player every rival in).</summary>
+    public bool QuitAfterRace { get; set; }
+
     /// <summary>Text of the options, for the README and --help.</summary>
     public const string Usage = """
         Options:
@@ -54,8 +60,10 @@ public sealed class GameOptions
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
-          --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, race, nitro,
-                               trick, results, win) so a later --screenshot shows it
+          --autoplay-hold NAME autoplay, then hold the game still at a moment (search, countdown, steer, race,
+                               nitro, trick, results, win) so a later --screenshot shows it
+          --autoplay-idle      autoplay that taps through the screens but never holds to ride
+          --quit-after-race    with autoplay: quit once the first race is over
           --version            show the game's version
           -h, --help           show this text
         """;
@@ -102,6 +110,11 @@ public sealed class GameOptions
                 case "--scene": options.Scene = Next(); break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--quit-when-interactive": options.QuitWhenInteractive = true; break;
+                case "--autoplay-idle":
+                    options.Autoplay = true;
+                    options.AutoplayIdle = true;
+                    break;
+                case "--quit-after-race": options.QuitAfterRace = true; break;
                 case "--autoplay-hold":
                     options.Autoplay = true;
                     options.AutoplayHold = Next();

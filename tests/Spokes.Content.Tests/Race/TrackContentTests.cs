@@ -71,7 +71,10 @@ public class TrackContentTests
         var racer = world.Assets.Load<RacerConfig>(RaceKeys.RacerConfig);
         Assert.Equal(RaceLayers.GroundMask, config.groundLayerMask);
         Assert.Equal(1f, config.torque.Evaluate(0f));
-        Assert.Equal(0f, config.torque.Evaluate(1.5f));
+        // No drive at the top speed, and a brake above it, so a rival held back by the rubber band slows down.
+        Assert.Equal(0f, config.torque.Evaluate(1f));
+        Assert.Equal(-0.8f, config.torque.Evaluate(1.5f));
+        Assert.True(config.torque.Evaluate(1.2f) < 0f);
         Assert.True(racer.vehicleController.maxSpeed > 0f && racer.vehicleController.wheelRadius > 0f && racer.mass > 0f);
     }
 }

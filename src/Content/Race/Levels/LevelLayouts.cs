@@ -91,7 +91,7 @@ public static class LevelLayouts
         Traps = new[]
         {
             new TrapSpot(TrapKind.Slider, On(0, 150f), 0f, _sliderRight) { Min = -2.2f, Max = 2.2f },
-            new TrapSpot(TrapKind.Spinner, On(0, 310f), 0f, Free(-5f, -3.4f)),
+            new TrapSpot(TrapKind.Spinner, On(0, 310f), 0f, Free(-5f, -3.4f), Free(3.4f, 5f)),
             new TrapSpot(TrapKind.Ball, On(1, 100f), 0f, Free(3.9f, 5f)),
             new TrapSpot(TrapKind.Slider, On(1, 250f), 2f, Free(-5f, -2.2f)) { Min = -2.2f, Max = 2.2f },
             new TrapSpot(TrapKind.Spinner, On(1, 330f), 0f, Free(-5f, -3.4f)),

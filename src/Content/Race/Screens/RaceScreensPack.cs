@@ -22,8 +22,13 @@ public sealed class RaceScreensPack : IContentPack
     public const string TutorialTemplate = "ui/race/tutorial-nitro";
     public const string RespawningTemplate = "ui/race/respawning";
     public const string InputScreenTemplate = "ui/race/input-screen";
+    public const string HoldHintTemplate = "ui/race/hold-hint";
 
     private static readonly Color _dim = new(0.06f, 0.1f, 0.2f, 0.35f);
+
+    // A card over the race at a share of the screen's height: below the race display's top row and above the
+    // rivals' places on the horizon, in a wide window as in a tall one.
+    private static readonly Vector2 _topCard = new(0.5f, 0.75f);
 
     /// <summary>Adds the race screens to the UI configuration.</summary>
     public static UiConfig AddTo(UiConfig config)
@@ -34,7 +39,8 @@ public sealed class RaceScreensPack : IContentPack
             .Add<TutorialControlScreen>(TutorialControlTemplate)
             .Add<TutorialScreen>(TutorialTemplate)
             .Add<RespawningScreen>(RespawningTemplate)
-            .Add<InputScreen>(InputScreenTemplate);
+            .Add<InputScreen>(InputScreenTemplate)
+            .Add<HoldHintScreen>(HoldHintTemplate);
     }
 
     public void Register(AssetCatalog catalog)
@@ -45,6 +51,7 @@ public sealed class RaceScreensPack : IContentPack
         catalog.AddTemplate(TutorialControlTemplate, "Tutorial Control Screen", BuildTutorialControl);
         catalog.AddTemplate(TutorialTemplate, "Tutorial Screen", BuildTutorial);
         catalog.AddTemplate(RespawningTemplate, "Respawning Screen", BuildRespawning);
+        catalog.AddTemplate(HoldHintTemplate, "Hold Hint Screen", BuildHoldHint);
         catalog.AddTemplate(InputScreenTemplate, "Input Screen", root =>
         {
             root.GetRectTransform().Stretch();
@@ -65,7 +72,7 @@ public sealed class RaceScreensPack : IContentPack
         root.GetRectTransform().Stretch();
         var screen = root.AddComponent<TutorialControlScreen>();
         Backdrop(root);
-        Card(root, "Drag to steer", new Vector2(0f, 230f));
+        Card(root, "Drag to steer", Vector2.Zero, _topCard);
         RectTransform swing = UiFactory.Node(root, "Swing", new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(760f, 24f));
         Quiet(UiFactory.Panel(swing, UiStyle.Panel.WithAlpha(0.55f), 12f));
         screen.left = Mark(swing.SceneObject, "Left", 0f);
@@ -75,7 +82,8 @@ public sealed class RaceScreensPack : IContentPack
         finger.OutlineColor = UiStyle.Panel;
         finger.OutlineWidth = 10f;
         screen.pointer = pointer;
-        Caption(root, "Tap to start", new Vector2(0f, -300f), UiStyle.BodySize);
+        // Any press closes the tutorial, and keeping it down rides on.
+        Caption(root, "Hold the button to ride", new Vector2(0f, -300f), UiStyle.BodySize);
     }
 
     private static void BuildTutorial(SceneObject root)
@@ -98,11 +106,23 @@ public sealed class RaceScreensPack : IContentPack
         Card(root, "Respawning", new Vector2(0f, 260f));
     }
 
+    // Where the steering tutorial's card stands, over a race that goes on: nothing here catches the pointer.
+    private static void BuildHoldHint(SceneObject root)
+    {
+        root.GetRectTransform().Stretch();
+        root.AddComponent<HoldHintScreen>();
+        RectTransform card = UiFactory.Node(root, "Card", _topCard, Vector2.Zero, new Vector2(900f, 200f));
+        Quiet(UiFactory.Panel(card, UiStyle.Panel, UiStyle.PanelRadius, UiStyle.PanelShadow, 10f));
+        UiFont title = root.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey);
+        Text(UiFactory.Node(card.SceneObject, "Title", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(860f, 100f)), "Hold to ride", UiStyle.TitleSize, UiStyle.Ink, title);
+        Text(UiFactory.Node(card.SceneObject, "Line", new Vector2(0.5f), new Vector2(0f, -52f), new Vector2(860f, 56f)), "Press and hold the button", UiStyle.BodySize, UiStyle.InkSoft, title);
+    }
+
     private static void Backdrop(SceneObject root) => Quiet(UiFactory.Panel(UiFactory.Fill(root, "Backdrop"), _dim, 0f));
 
-    private static void Card(SceneObject root, string text, Vector2 position)
+    private static void Card(SceneObject root, string text, Vector2 position, Vector2? anchor = null)
     {
-        RectTransform card = UiFactory.Node(root, "Card", new Vector2(0.5f), position, new Vector2(900f, 150f));
+        RectTransform card = UiFactory.Node(root, "Card", anchor ?? new Vector2(0.5f), position, new Vector2(900f, 150f));
         Quiet(UiFactory.Panel(card, UiStyle.Panel, UiStyle.PanelRadius, UiStyle.PanelShadow, 10f));
         Text(card, text, UiStyle.TitleSize, UiStyle.Ink, root.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey));
     }

@@ -61,6 +61,7 @@ public class RaceController : Component
     private bool _isSetUp;
     private bool _isStartPending;
     private bool _isStarted;
+    private double _startTime;
     private bool _isSettingUp;
     private bool _isInMenu;
     private MainMenuScreen? _playSubscribed;
@@ -70,6 +71,9 @@ public class RaceController : Component
 
     /// <summary>Whether the racers are riding (from the countdown's last number).</summary>
     public bool IsStarted => _isStarted;
+
+    /// <summary>The game time at which the racers were set off.</summary>
+    public double StartTime => _startTime;
 
     public bool IsFinished => _isFinished;
 
@@ -402,6 +406,7 @@ public class RaceController : Component
         if (_isStarted)
             return;
         _isStarted = true;
+        _startTime = Time.Time;
         for (int i = 0; i < bikes.Length; i++)
             bikes[i].IsActive = true;
         Log.Info("Race started");

@@ -6,7 +6,7 @@ namespace Spokes.Game.Race.Screens;
 
 /// <summary>
 /// The steering tutorial: a pointer glides between two marks (in unscaled time, so it moves while paused)
-/// and any press of the steering surface closes it.
+/// and any press of the steering surface closes it. The countdown's "GO!" is hidden while it is up.
 /// </summary>
 public class TutorialControlScreen : PausingOverlay
 {
@@ -22,11 +22,33 @@ public class TutorialControlScreen : PausingOverlay
         return Math.Clamp(3f * q * q - 2f * q * q * q, 0f, 1f);
     }
 
+    private CanvasGroup? _hiddenCountdown;
+    private float _countdownAlpha;
+
     public void OnNitroActive() => Finish();
 
-    protected override void Subscribe(PlayerInput playerInput) => playerInput.OnPointerDown += OnNitroActive;
+    // The pause falls on the start signal: a "GO!" frozen over the card and the rivals' places would stand there
+    // for as long as the tutorial is up, so it is hidden meanwhile and shows out its second once the race goes on.
+    protected override void Subscribe(PlayerInput playerInput)
+    {
+        playerInput.OnPointerDown += OnNitroActive;
+        CanvasGroup? countdown = _uiManager?.GetUiElement<StartScreen>()?.countdown?.canvasGroup;
+        if (countdown is null || !countdown.IsAlive || _hiddenCountdown is not null)
+            return;
+        _hiddenCountdown = countdown;
+        _countdownAlpha = countdown.Alpha;
+        countdown.Alpha = 0f;
+    }
 
-    protected override void Unsubscribe(PlayerInput playerInput) => playerInput.OnPointerDown -= OnNitroActive;
+    protected override void Unsubscribe(PlayerInput playerInput)
+    {
+        playerInput.OnPointerDown -= OnNitroActive;
+        CanvasGroup? countdown = _hiddenCountdown;
+        _hiddenCountdown = null;
+        // Left alone if anything else changed it meanwhile.
+        if (countdown is not null && countdown.IsAlive && countdown.Alpha == 0f)
+            countdown.Alpha = _countdownAlpha;
+    }
 
     protected override void Update()
     {

@@ -17,14 +17,14 @@ public sealed class LevelWorld : IDisposable
     private readonly TempFolder _folder = new("spokes-level");
     private readonly GameHost _host;
 
-    public LevelWorld(int level, bool autoplay = false, int seed = 1)
+    public LevelWorld(int level, bool autoplay = false, int seed = 1, bool idle = false)
     {
         Level = level;
         Layout = LevelLayouts.Shipped[level];
         _host = new GameHost(new GameOptions { Headless = true, DataFolder = _folder.Path, Level = level, Seed = seed }, ContentCatalog.Create());
         World = _host.World;
         if (autoplay)
-            Autoplay = AutoplayDriver.Attach(World);
+            Autoplay = AutoplayDriver.Attach(World, idle: idle);
         World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
         World.RunUntil(() => World.Scenes.GetSceneByName(Layout.Name) is not null, 60);
         World.RunFrames(2);
