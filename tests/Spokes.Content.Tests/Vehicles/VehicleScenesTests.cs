@@ -1,4 +1,6 @@
+using System.Numerics;
 using Spokes.Content.Vehicles;
+using Spokes.Engine.Mathematics;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Input;
 using Spokes.Engine.Scenes;
@@ -59,6 +61,37 @@ public class VehicleScenesTests
             Assert.InRange(player.Progress, 0.4f, 1f);
             Assert.True(player.vehicleController.ForwardVelocity < 45f, "runaway at " + player.vehicleController.ForwardVelocity);
             AssertNoErrors(log);
+        }
+    }
+
+    [Fact]
+    public void TheRivalCarsChangeLanesAsTheyWander()
+    {
+        RandomSource.Shared.Reset(26);
+        (World world, Scene scene) = Load(CarRacePack.SceneKey, CarRacePack.SceneName);
+        using (world)
+        {
+            List<EnemyVehicle> rivals = scene.RootObjects.Where(o => o.Name.StartsWith("Rival Car", StringComparison.Ordinal)).Select(o => o.GetComponent<EnemyVehicle>()!).ToList();
+            var low = new float[rivals.Count];
+            var high = new float[rivals.Count];
+            Array.Fill(low, float.MaxValue);
+            Array.Fill(high, float.MinValue);
+            for (int i = 0; i < 60 * 60; i++)
+            {
+                world.RunFrames(1);
+                for (int r = 0; r < rivals.Count; r++)
+                {
+                    EnemyVehicle rival = rivals[r];
+                    float lateral = Vector3.Dot(rival.Transform.Position - rival.SplinePosition, Vector3.Cross(Vector3.UnitY, rival.SplineForward));
+                    low[r] = MathF.Min(low[r], lateral);
+                    high[r] = MathF.Max(high[r], lateral);
+                }
+            }
+            // The grid's lanes stand 2.2 to 2.6 apart: a car that changes lanes crosses at least two of them in a minute.
+            float widest = Enumerable.Range(0, rivals.Count).Max(r => high[r] - low[r]);
+            string spans = string.Join(", ", Enumerable.Range(0, rivals.Count).Select(r => low[r].ToString("F1") + ".." + high[r].ToString("F1")));
+            Assert.True(widest >= 2f * 2.3f, "lateral spans over 60 s: " + spans);
+            Assert.All(Enumerable.Range(0, rivals.Count), r => Assert.True(high[r] - low[r] > 2.3f, "lateral spans over 60 s: " + spans));
         }
     }
 
