@@ -177,6 +177,83 @@ public class VehicleScenesTests
     }
 
     [Fact]
+    public void OverARideTheLeanMovesSmoothlyThroughItsRangeAndEveryLimbHoldsItsPoint()
+    {
+        (World world, Scene scene) = Load(BicyclePack.SceneKey, BicyclePack.SceneName);
+        using (world)
+        {
+            var bike = Only<BicyclePlayer>(scene, "Bicycle");
+            var pilot = Only<DemoPilot>(scene, "Demo Pilot");
+            var switcher = Only<SkinSwitcher>(scene, "Skin Switcher");
+            BicycleIKStore store = bike.GetComponentInChildren<BicycleIKStore>()!;
+            int clamped = 0, upright = 0, between = 0;
+            float last = 0f, widestStep = 0f, worstReach = 0f, widestLean = 0f;
+            string worstLimb = "";
+            void Frame(bool count)
+            {
+                world.RunFrames(1);
+                float lean = Lean(bike);
+                if (count)
+                {
+                    if (MathF.Abs(lean) >= 29.9f)
+                        clamped++;
+                    else if (MathF.Abs(lean) < 0.5f)
+                        upright++;
+                    else
+                        between++;
+                }
+                widestStep = MathF.Max(widestStep, MathF.Abs(lean - last));
+                widestLean = MathF.Max(widestLean, MathF.Abs(lean));
+                last = lean;
+                foreach ((IKBodyPart limb, IK ik) in store.IKs)
+                {
+                    float miss = Vector3.Distance(ik.Transform.Position, ik.target!.Position);
+                    if (miss > worstReach)
+                    {
+                        worstReach = miss;
+                        worstLimb = limb + " on set " + switcher.Index + " at lean " + lean.ToString("F1");
+                    }
+                }
+            }
+            // Twenty seconds of the demo ride on each set of parts, then a held swipe across the whole surface.
+            for (int skin = 0; skin < 3; skin++)
+            {
+                for (int i = 0; i < 60 * 20; i++)
+                    Frame(count: true);
+                pilot.Enabled = false;
+                bike._isAccelerating = true;
+                foreach (float side in new[] { 1f, -1f })
+                {
+                    bike.Input!._direction = new Vector2(side, 0f);
+                    for (int i = 0; i < 60 * 4; i++)
+                        Frame(count: false);
+                }
+                bike.Input!._direction = Vector2.Zero;
+                pilot.Enabled = true;
+                switcher.Next();
+            }
+            int frames = clamped + upright + between;
+            string summary = "demo ride: at the bound " + clamped * 100 / frames + "%, upright " + upright * 100 / frames + "%, between " + between * 100 / frames
+                + "%; widest step " + widestStep.ToString("F2") + " degrees, widest lean " + widestLean.ToString("F1") + ", worst miss " + worstReach.ToString("F4") + " (" + worstLimb + ")";
+            // The lean follows the swipe: mostly between upright and the bound, never jumping, and a full swipe reaches the bound.
+            Assert.True(clamped * 20 <= frames, summary);
+            Assert.True(between * 2 >= frames, summary);
+            Assert.True(widestStep < 3f, summary);
+            Assert.True(widestLean > 29f, summary);
+            // Every hand, foot and the back reach their points, the bars turned to either side included.
+            Assert.True(worstReach < 0.01f, summary);
+        }
+    }
+
+    // The view's roll in degrees against its rest rotation, positive to the left.
+    private static float Lean(BicyclePlayer bike)
+    {
+        Quaternion relative = Quaternion.Inverse(bike._initialSelfRotation) * bike._view!.LocalRotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, relative);
+        return MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+    }
+
+    [Fact]
     public void ThePKeySendsTheNextSetOfParts()
     {
         (World world, Scene scene) = Load(BicyclePack.SceneKey, BicyclePack.SceneName);
