@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Content.Vehicles;
 using Spokes.Engine.Mathematics;
+using Spokes.Engine.Platform;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Input;
 using Spokes.Engine.Scenes;
@@ -14,9 +15,11 @@ namespace Spokes.Content.Tests.Vehicles;
 /// <summary>The vehicle development scenes, started alone as --scene does, ridden by their demo pilots.</summary>
 public class VehicleScenesTests
 {
-    private static (World World, Scene Scene) Load(string key, string name)
+    private static (World World, Scene Scene) Load(string key, string name, (int Width, int Height)? screen = null)
     {
         World world = World.CreateHeadless(ContentCatalog.Create());
+        if (screen is { } size)
+            ((HeadlessPlatform)world.Platform).ScreenSize = size;
         world.Scenes.LoadSceneAsync(key);
         world.RunUntil(() => world.Scenes.GetSceneByName(name) is not null, 10);
         world.RunFrames(3);
@@ -95,11 +98,13 @@ public class VehicleScenesTests
         }
     }
 
-    [Fact]
-    public void TheRaycastCarFollowsTheCircuitSlidesAndFiresItsNitroOnThePublishedSurface()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheRaycastCarFollowsTheCircuitSlidesAndFiresItsNitroOnThePublishedSurface(int width, int height)
     {
         using LogCapture log = Log.Capture();
-        (World world, Scene scene) = Load(RaycastCarPack.SceneKey, RaycastCarPack.SceneName);
+        (World world, Scene scene) = Load(RaycastCarPack.SceneKey, RaycastCarPack.SceneName, (width, height));
         using (world)
         {
             CarController car = Only<CarController>(scene, "Raycast Car");
