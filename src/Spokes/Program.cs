@@ -29,7 +29,7 @@ internal static class Program
 
         // PERF: the catalog is made on a worker while the host opens the window.
         Task<AssetCatalog> catalogAhead = Task.Run(ContentCatalog.Create);
-        if (options.Scene is not null && catalogAhead.GetAwaiter().GetResult() is var catalog && !catalog.Contains(ScenePrefix + options.Scene))
+        if (options.Scene is not null && catalogAhead.GetAwaiter().GetResult() is var catalog && (!catalog.Contains(ScenePrefix + options.Scene) || !ContentCatalog.CanStartAlone(ScenePrefix + options.Scene)))
             return Refuse("Unknown scene \"" + options.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentScenes(catalog)));
         try
         {
@@ -122,7 +122,7 @@ internal static class Program
         var names = new List<string>();
         foreach (string key in catalog.Keys)
         {
-            if (key.StartsWith(ScenePrefix, StringComparison.Ordinal) && key != ContentCatalog.StartupScene && catalog.AssetType(key) == typeof(SceneDefinition))
+            if (key.StartsWith(ScenePrefix, StringComparison.Ordinal) && ContentCatalog.CanStartAlone(key) && catalog.AssetType(key) == typeof(SceneDefinition))
                 names.Add(key[ScenePrefix.Length..]);
         }
         names.Sort(StringComparer.Ordinal);

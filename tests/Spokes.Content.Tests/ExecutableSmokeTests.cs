@@ -102,6 +102,14 @@ public class ExecutableSmokeTests
         foreach (string scene in new[] { "bikes", "test-track-pipe", "ui-demo", "render-demo" })
             Assert.Contains(scene, output, StringComparison.Ordinal);
         Assert.DoesNotContain("startup", output, StringComparison.Ordinal);
+        // Scenes that only other scenes load show nothing alone, and a level's race needs the game's managers:
+        // they are neither listed nor started.
+        string listed = output[output.IndexOf("Development scenes:", StringComparison.Ordinal)..];
+        foreach (string part in new[] { "ui-root", "menus-stage", "menus-tour-driver", "level-1" })
+        {
+            Assert.DoesNotContain(part, listed.Split(new[] { ',', ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(2, Run(dll!, "--headless", "--scene", part).ExitCode);
+        }
     }
 
     // A quit while the first assets are still loading cancels them; that is not an error.

@@ -5,12 +5,13 @@ using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Progression.Bikes;
+using Spokes.Game.Race.Vehicle;
 
 namespace Spokes.Content.Bikes;
 
 /// <summary>
 /// Builds a low-poly bike model from primitives: frame, fork and bars on the root, two spinning wheels, a
-/// spinning chain ring carrying the cranks and pedals, and the handle nodes the rider's hands and feet follow.
+/// spinning chain ring carrying the cranks and the pedals (kept level with the frame), and the handle nodes the rider's hands and feet follow.
 /// The model's origin is the midpoint between the wheel centres of a racer at rest, so it sits on the racer's
 /// wheel probes whatever its wheel size. The handlebar is its own node and a bottle cage and lamp wait
 /// switched off as the extra parts a stage can show, so a stage can dress the model.
@@ -181,6 +182,8 @@ public static class BikeModelBuilder
         SceneObject pedal = ring.CreateChild(name);
         pedal.Transform.LocalPosition = at;
         paint(pedal, new MeshKit().Box(Vector3.Zero, new Vector3(0.09f, 0.02f, 0.1f), _grip).Build());
+        // The ring turns the crank; the pedal itself stays level with the frame, as a foot keeps it.
+        pedal.AddComponent<PedalController>();
         return pedal.Transform;
     }
 

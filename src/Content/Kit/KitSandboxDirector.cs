@@ -9,6 +9,9 @@ using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Fundamentals;
+using Spokes.Engine.Tasks;
+using Spokes.Game.Kit.Characters;
+using Spokes.Game.Kit.Customizations;
 using Spokes.Game.Kit.Gameplay;
 using Spokes.Game.Kit.Interplay;
 using Spokes.Game.Progression.Containers;
@@ -18,7 +21,8 @@ namespace Spokes.Content.Kit;
 
 /// <summary>
 /// Sandbox script, not part of the kit: drives the hero and the walker through a fixed sequence of requests,
-/// walks and deaths, frame by frame, and logs every change it sees with the prefix "kit:". It sends nothing to
+/// walks and deaths, frame by frame (dressing the hero as another character and laying the floor's options on
+/// the way), and logs every change it sees with the prefix "kit:". It sends nothing to
 /// a unit that carries the death marker, since the kit's handlers do not check for it themselves.
 /// </summary>
 public sealed class KitSandboxDirector : Component
@@ -45,6 +49,9 @@ public sealed class KitSandboxDirector : Component
     internal VirtualCamera? closeCamera;
     internal VirtualCamera? yardCamera;
     internal VirtualCamera? portionCamera;
+    internal CustomizationObject? floor;
+    internal CharacterAttribute? heroCharacter;
+    internal MeshRenderer? heroSleeves;
     internal Label? hud;
     internal Label? journal;
 
@@ -60,6 +67,8 @@ public sealed class KitSandboxDirector : Component
     private bool _hudDirty = true;
     private float _shownVelocity = -1f;
     private bool _walkerHeld;
+    private CustomizationsManager? _customizations;
+    private SceneObject? _shownFloor;
 
     /// <summary>Frames run so far.</summary>
     public int Frame => _frame;
@@ -75,6 +84,12 @@ public sealed class KitSandboxDirector : Component
         while (_lastLines.Count > HudLines)
             _lastLines.Dequeue();
         _hudDirty = true;
+    }
+
+    public void Construct(CustomizationsManager customizations)
+    {
+        ArgumentNullException.ThrowIfNull(customizations);
+        _customizations = customizations;
     }
 
     protected override void Awake()
@@ -104,6 +119,13 @@ public sealed class KitSandboxDirector : Component
         }
         Say("sandbox ready: Hero holds nothing, HeroBag " + Contents(heroBag) + "; spaces " +
             string.Join(", ", spaces.Select(space => space.Name + (space.IsActive ? " active" : space.IsAvailable ? " available" : " locked"))));
+        SayCharacter();
+        // The floor shows nothing by itself until a choice is announced: the script lays the one the save holds.
+        if (floor is not null && _customizations is not null)
+        {
+            Say("floor option " + FloorChoice() + " (from the save or the first start)");
+            floor.Display().Forget();
+        }
     }
 
     protected override void Update()
@@ -113,6 +135,7 @@ public sealed class KitSandboxDirector : Component
         Steer();
         WatchFlags();
         WatchDecay();
+        WatchFloor();
         if (heroSteering is not null && MathF.Abs(heroSteering.MoveVelocity - _shownVelocity) > 0.05f)
             _hudDirty = true;
         if (_hudDirty)
@@ -164,6 +187,9 @@ public sealed class KitSandboxDirector : Component
             case 240:
                 WalkTo(Space(0));
                 break;
+            case 250:
+                ChooseFloor(CustomizationsPack.Tiles);
+                break;
             case 395:
             case 600:
                 if (portionCamera is not null)
@@ -171,6 +197,9 @@ public sealed class KitSandboxDirector : Component
                 break;
             case 660:
                 WalkTo(Space(1));
+                break;
+            case 700:
+                ChooseFloor(CustomizationsPack.Planks);
                 break;
             case 900:
                 TakeWalkerOffTheMesh();
@@ -187,6 +216,13 @@ public sealed class KitSandboxDirector : Component
                 break;
             case 1100:
                 WalkTo(Space(2));
+                break;
+            case 1200:
+                if (heroCharacter is not null)
+                {
+                    heroCharacter.SetValue(CharactersPack.Ranger);
+                    SayCharacter();
+                }
                 break;
             case 1560:
                 Kill(true);
@@ -205,6 +241,34 @@ public sealed class KitSandboxDirector : Component
                 Say("summary " + Summary());
                 break;
         }
+    }
+
+    private void ChooseFloor(string option)
+    {
+        if (_customizations is null)
+            return;
+        _customizations.SetCustomizationOption(CustomizationsPack.Floor, option);
+        Say("floor option " + option + " chosen and saved");
+    }
+
+    private string FloorChoice() =>
+        _customizations is not null && _customizations.CustomizationsOptions.TryGetValue(CustomizationsPack.Floor, out string? chosen) ? chosen : "none";
+
+    private void WatchFloor()
+    {
+        SceneObject? shown = floor?.CustomizationViewObject;
+        if (shown == _shownFloor)
+            return;
+        _shownFloor = shown;
+        Say("floor shows " + (shown is null ? "nothing" : shown.Name));
+    }
+
+    private void SayCharacter()
+    {
+        if (heroCharacter is null)
+            return;
+        string sleeves = heroSleeves is not null && heroSleeves.SharedMaterial is { } material ? material.name : "none";
+        Say("Hero character " + (heroCharacter.Value ?? "none") + ", sleeves " + sleeves);
     }
 
     private DiscoverySpace? Space(int index) => index < spaces.Count ? spaces[index] : null;
@@ -356,6 +420,7 @@ public sealed class KitSandboxDirector : Component
             if (contents.Length > 0)
                 sb.Append(" | ").Append(space.Name).Append(' ').Append(contents);
         }
+        sb.Append(" | Floor ").Append(FloorChoice()).Append(" | Hero ").Append(heroCharacter?.Value ?? "none");
         return sb.ToString();
     }
 

@@ -13,6 +13,8 @@ using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Conditions;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Kit.Animations;
+using Spokes.Game.Kit.Characters;
+using Spokes.Game.Kit.Customizations;
 using Spokes.Game.Kit.Gameplay;
 using Spokes.Game.Kit.Interplay;
 using Spokes.Game.Progression.Containers;
@@ -24,7 +26,8 @@ namespace Spokes.Content.Kit;
 /// <summary>
 /// "scenes/kit-sandbox" (--scene kit-sandbox): a fenced yard where a hero carrying four devices answers
 /// scripted requests, walks to three discovery spaces that take its items, and dies and comes back, while a
-/// walker patrols the corners over the navigation mesh and is once lifted off it.
+/// walker patrols the corners over the navigation mesh and is once lifted off it; the script also dresses the
+/// hero as another character and lays the yard's floor in each of its options, the last one kept in the save.
 /// </summary>
 public sealed class KitSandboxPack : IContentPack
 {
@@ -64,9 +67,9 @@ public static class KitSandboxBuilder
         sun.Transform.LocalRotation = RotationMath.FromEuler(50f, -35f, 0f);
         sun.AddComponent(new Light { color = Color.FromHex("#FFF1D6"), intensity = 1.05f });
 
-        BuildYard(scene);
         SceneObject director = scene.CreateObject("Director");
         var script = director.AddComponent(new KitSandboxDirector());
+        BuildYard(scene, script);
         Hero hero = BuildHero(scene, script);
         BuildWalker(scene, script);
         BuildSpaces(scene, script);
@@ -75,7 +78,7 @@ public static class KitSandboxBuilder
         return script;
     }
 
-    private static void BuildYard(Scene scene)
+    private static void BuildYard(Scene scene, KitSandboxDirector script)
     {
         SceneObject yard = scene.CreateObject("Yard");
         Painter.Paint(yard, new MeshKit()
@@ -84,6 +87,9 @@ public static class KitSandboxBuilder
             .Build()).castShadows = false;
         // Solid, so clicks and rays find the floor.
         yard.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(YardSize, 1f, YardSize) });
+        // The floor's surface is a customization: the chosen option's view lies over the ground.
+        SceneObject floorViews = yard.CreateChild("Floor Views");
+        script.floor = yard.AddComponent(new CustomizationObject { _customizationDataId = CustomizationsPack.Floor, _customizationViewContainer = floorViews.Transform });
         var surface = yard.AddComponent(new NavMeshSurface { CellSize = 0.25f, AgentRadius = 0.4f });
         surface.Floors.Add(new NavBox(new Vector3(0f, -0.5f, 0f), new Vector3(YardSize, 1f, YardSize)));
 
@@ -149,6 +155,11 @@ public static class KitSandboxBuilder
         unit.AddAttribute<ParametersTag, RotationSpeedAttribute>(null, new RotationSpeedAttribute(10f));
         unit.AddAttribute<ParametersTag, RotationOffsetAttribute>(null, new RotationOffsetAttribute(Vector3.Zero));
         root.AddComponent(new UnitController { _attributable = unit });
+        // The character it shows, and the looks the character dresses the arms in.
+        var character = new CharacterAttribute(CharactersPack.Rider);
+        unit.AddAttribute<CharactersTag, CharacterAttribute>(null, character);
+        unit.AddAttribute<CharactersTag, MeshAttribute>(null, new MeshAttribute());
+        unit.AddAttribute<CharactersTag, MaterialAttribute>(null, new MaterialAttribute());
 
         // Steered by direction: the agent must not turn it as well.
         var agent = root.AddComponent(new NavMeshAgent { Speed = 3.5f, UpdateRotation = false });
@@ -162,6 +173,10 @@ public static class KitSandboxBuilder
         var animations = root.AddComponent(new AnimationsController { _animator = animator });
 
         Devices devices = BuildDevices(figure.Hand);
+        SceneObject sleeves = figure.Body.SceneObject.CreateChild("Sleeves");
+        sleeves.AddComponent(new MeshFilter());
+        var sleevesRenderer = sleeves.AddComponent(new MeshRenderer());
+        root.AddComponent(new CharacterAttributeHandler { _attributable = unit, _armsMeshRenderer = sleevesRenderer });
 
         SceneObject triggerObject = KitFigure.Node(root, "InteractionTrigger", new Vector3(0f, 0.8f, 0f));
         var trigger = triggerObject.AddComponent(new SphereCollider { Radius = 0.6f, IsTrigger = true });
@@ -219,6 +234,8 @@ public static class KitSandboxBuilder
         script.heroColliders.Add(bodyCollider);
         script.heroColliders.Add(trigger);
         script.heroBag = bag;
+        script.heroCharacter = character;
+        script.heroSleeves = sleevesRenderer;
         script.flashlight = devices.Flashlight;
         script.pistol = devices.Pistol;
         script.rifle = devices.Rifle;

@@ -133,7 +133,7 @@ public sealed class BicyclePack : IContentPack
     {
         SceneObject rest = riderRoot.SceneObject.CreateChild(name + " Rest");
         rest.Transform.Position = end.Position;
-        return end.SceneObject.AddComponent(new IK { chainLength = 2, target = rest.Transform, iterations = 10, snapBackStrength = 1f });
+        return end.SceneObject.AddComponent(new IK { chainLength = 2, target = rest.Transform, iterations = 30, snapBackStrength = 1f });
     }
 
     // One spawned copy of every part template, kept inactive: these are what the skin messages name.

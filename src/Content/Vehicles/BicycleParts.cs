@@ -81,7 +81,8 @@ public static class BicycleParts
         Painter.Paint(root, kit.Build());
         // Upright on the city bike, leaning in over the bars on the sport one.
         Part(root, BicyclePartType.Frame)._ikSetups[IKBodyPart.Spine] = Setup(root, "Spine",
-            look.Sporty ? new Vector3(0f, 1.08f, 0.2f) : new Vector3(0f, 1.2f, 0.04f), new Vector3(0f, 1.6f, -0.5f));
+            look.Sporty ? new Vector3(0f, 1.07f, 0.18f) : new Vector3(0f, 1.15f, 0.1f),
+            look.Sporty ? new Vector3(0f, 1.6f, -0.5f) : new Vector3(0f, 1.5f, 0.5f));
     }
 
     private static void BackWheel(SceneObject root, BicycleLook look)
@@ -121,14 +122,14 @@ public static class BicycleParts
 
     private static void Steering(SceneObject root, BicycleLook look)
     {
-        Vector3 stem = (look.Sporty ? new Vector3(0f, 0.55f, 0.42f) : new Vector3(0f, 0.62f, 0.3f)) - ForkPivot;
-        float width = look.Sporty ? 0.21f : 0.3f;
+        Vector3 stem = (look.Sporty ? new Vector3(0f, 0.6f, 0.38f) : new Vector3(0f, 0.62f, 0.3f)) - ForkPivot;
+        float width = look.Sporty ? 0.19f : 0.28f;
         var kit = new MeshKit().Tube(_headTop - ForkPivot, stem, 0.022f, _steel)
             .Tube(stem + new Vector3(-width, 0f, 0f), stem + new Vector3(width, 0f, 0f), 0.015f, _steel);
         BicyclePart part = Part(root, BicyclePartType.Steering);
         foreach (float side in new[] { -1f, 1f })
         {
-            Vector3 grip = stem + new Vector3(width * side, 0f, look.Sporty ? 0.02f : -0.04f);
+            Vector3 grip = stem + new Vector3(width * side, 0f, look.Sporty ? -0.09f : -0.1f);
             kit.Tube(grip - new Vector3(0.05f * side, 0f, 0f), grip + new Vector3(0.03f * side, 0f, 0f), 0.022f, look.Saddle);
             part._ikSetups[side < 0 ? IKBodyPart.LeftHand : IKBodyPart.RightHand] = Setup(root, side < 0 ? "Grip L" : "Grip R", grip,
                 grip + new Vector3(0.45f * side, 0.2f, -0.45f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Bikes;
+using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Progression.Bikes;
 
@@ -51,6 +52,34 @@ public class BikeModelsTests
         Vector3 after = bike.pedalHandles[1].Position;
         // Half a turn: the right pedal went from the top to the bottom.
         Assert.True(after.Y < before.Y - 0.3f, before + " -> " + after);
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void PedalsStayLevelWithTheFrameWhileTheRingTurns(string key)
+    {
+        using World world = World.CreateHeadless(ContentCatalog.Create());
+        SceneObject root = world.Instantiate(world.Assets.Load<Template>(key));
+        // A leaning, turned bike: level means level with its frame, not with the world.
+        root.Transform.Rotation = RotationMath.FromEuler(0f, 35f, 20f);
+        Bike bike = root.GetComponent<Bike>()!;
+        bike.diskRotator!.Speed = 400f;
+        float ringTurned = 0f;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            world.RunFrames(1);
+            ringTurned = MathF.Max(ringTurned, Angle(bike.diskRotator.Transform.Rotation, root.Transform.Rotation));
+            foreach (Transform pedal in bike.pedalHandles)
+                Assert.True(Angle(pedal.Rotation, root.Transform.Rotation) < 1f,
+                    key + " " + pedal.SceneObject.Name + " at frame " + frame + ": " + Angle(pedal.Rotation, root.Transform.Rotation) + " degrees off the frame");
+        }
+        Assert.True(ringTurned > 150f, "the ring turned " + ringTurned + " degrees at most");
+    }
+
+    private static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
+        return 2f * MathF.Acos(dot) * (180f / MathF.PI);
     }
 
     private static BikeStyle ModelStyle(string key) => key switch

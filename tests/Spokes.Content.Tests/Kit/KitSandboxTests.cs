@@ -2,6 +2,9 @@ using Spokes.Content.Kit;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Fundamentals;
+using Spokes.Engine.Geometry;
+using Spokes.Engine.Rendering;
+using Spokes.Game.Kit.Customizations;
 using Spokes.Game.Kit.Gameplay;
 using Spokes.Game.Kit.Interplay;
 using Spokes.Game.Progression.Containers;
@@ -71,7 +74,73 @@ public class KitSandboxTests
         Assert.Contains(said, m => m.StartsWith("kit: Walker back on mesh", StringComparison.Ordinal));
         Assert.Contains(said, m => m.StartsWith("kit: Walker waypoint 4", StringComparison.Ordinal));
         Assert.Contains(said, m => m.StartsWith("kit: Hero animator plays Dead", StringComparison.Ordinal));
-        Assert.Contains(said, m => m.StartsWith("kit: summary HeroBag Wood 0 Stone 0 Gem 4 | Woodshed Wood 8 | Quarry Stone 5 | Shrine Wood 2 Stone 4", StringComparison.Ordinal));
+        Assert.Contains(said, m => m.StartsWith("kit: summary HeroBag Wood 0 Stone 0 Gem 4 | Woodshed Wood 8 | Quarry Stone 5 | Shrine Wood 2 Stone 4 | Floor Planks | Hero Ranger", StringComparison.Ordinal));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
+    private static (World World, KitSandboxDirector Director) StartSandbox(string dataFolder)
+    {
+        World world = World.CreateHeadless(ContentCatalog.Create());
+        world.DataFolder = dataFolder;
+        Task<Scene> load = world.Scenes.LoadSceneAsync(KitSandboxPack.SceneKey).Task;
+        Assert.True(world.RunUntil(() => load.IsCompleted, 5));
+        return (world, load.Result.RootObjects.Select(o => o.GetComponent<KitSandboxDirector>()).Single(d => d is not null)!);
+    }
+
+    private static string? FloorShown(KitSandboxDirector director) => director.floor!.CustomizationViewObject?.Name;
+
+    private static string? Sleeves(KitSandboxDirector director) => director.heroSleeves!.SharedMaterial?.name;
+
+    [Fact]
+    public void TheScriptDressesTheHeroAndLaysEachFloorOptionAndTheSaveKeepsTheLastForTheNextStart()
+    {
+        using var folder = new TempFolder("spokes-kit-");
+        using LogCapture log = Log.Capture();
+        (World world, KitSandboxDirector director) = StartSandbox(folder.Path);
+        void RunTo(int frame) => Assert.True(world.RunUntil(() => director.Frame >= frame, frame + 10));
+        MeshFilter sleeves = director.heroSleeves!.GetComponent<MeshFilter>()!;
+        var shown = new List<SceneObject>();
+
+        // First start: the seeded option is laid, and the hero shows its character through the handler.
+        RunTo(5);
+        Assert.Equal("Floor Plain", FloorShown(director));
+        shown.Add(director.floor!.CustomizationViewObject!);
+        Assert.Equal("Rider Sleeves", Sleeves(director));
+        MeshData? riderMesh = sleeves.mesh;
+        Assert.NotNull(riderMesh);
+
+        // Each option the script chooses replaces the view and is handed to the store.
+        foreach ((int frame, string option) in new[] { (260, "Tiles"), (710, "Planks") })
+        {
+            RunTo(frame);
+            Assert.Equal("Floor " + option, FloorShown(director));
+            Assert.All(shown, old => Assert.False(old.IsAlive, old.Name + " left behind"));
+            shown.Add(director.floor!.CustomizationViewObject!);
+            Assert.Equal(option, director.floor.GetComponent<CustomizationObject>() is not null ? option : null);
+            Assert.Contains(log.Entries, e => e.Message.StartsWith("kit: floor option " + option + " chosen and saved", StringComparison.Ordinal));
+        }
+        // The three views look different: each its own mesh.
+        Assert.Equal(3, new[] { "plain", "tiles", "planks" }.Select(v => world.Assets.Load<Template>(CustomizationsPack.ViewPrefix + v)).Distinct().Count());
+
+        // The character changes the sleeves' mesh and material; it is not saved.
+        RunTo(1210);
+        Assert.Equal("Ranger Sleeves", Sleeves(director));
+        Assert.NotSame(riderMesh, sleeves.mesh);
+        world.RunFrames(5);
+        world.NotifyQuit();
+        world.Dispose();
+        Assert.EndsWith(",\"Floor\":\"Planks\"}", File.ReadAllText(Path.Combine(folder.Path, "Customizations.database")), StringComparison.Ordinal);
+
+        // A restart on the same data folder lays the saved option; the character starts as authored.
+        (World again, KitSandboxDirector second) = StartSandbox(folder.Path);
+        using (again)
+        {
+            Assert.True(again.RunUntil(() => second.Frame >= 5, 20));
+            Assert.Equal("Floor Planks", FloorShown(second));
+            Assert.Equal("Rider Sleeves", Sleeves(second));
+            Assert.Contains(log.Entries, e => e.Message.StartsWith("kit: floor option Planks (from the save", StringComparison.Ordinal));
+        }
         Assert.Equal(0, log.Count(LogLevel.Error));
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }

@@ -42,9 +42,10 @@ public sealed class FreezeFrame : Component
             case ShotMoment.PipeWall:
                 return r.vehicleController.InPipe && MathF.Abs(Lateral(r)) > 3f && r.PassedDistance > r.Track!.Length * 0.6f;
             case ShotMoment.Crash:
+                // Late in the wait for recovery: the empty bike has fallen and the rider lies where it was thrown.
                 if (r.IsDead)
                     _deadFor += Time.DeltaTime;
-                return _deadFor > 0.45f;
+                return _deadFor > VehicleBase.RecoveryDelay - 0.3f;
             default:
                 return Time.Time > 2.2f;
         }

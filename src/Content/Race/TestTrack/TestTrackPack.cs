@@ -71,6 +71,8 @@ public static class TestTrackBuilder
         {
             follow = target,
             followOffset = side ? new Vector3(-6.5f, 0.6f, -2.5f) : new Vector3(0f, 2.3f, -6.2f),
+            // A fallen bike would tip the camera over with it; the crash's crate stands where the track runs along +z.
+            followTargetRotation = shot != ShotMoment.Crash,
             lookAt = target,
             lookAtOffset = side ? new Vector3(0f, 0.6f, 0.5f) : new Vector3(0f, 1.1f, 2f),
             positionDamping = 0.12f,

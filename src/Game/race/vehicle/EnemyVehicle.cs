@@ -42,6 +42,10 @@ public class EnemyVehicle : VehicleBase
     /// <summary>The player's car, once published and while it lives.</summary>
     public VehicleBase? PlayerVehicle => _playerVehicle is not null && _playerVehicle.IsAlive ? _playerVehicle : null;
 
+    // The base's lane steering takes over whenever a probe touches the ground; it aims at the lane this car
+    // wanders to, not the grid lane it started in, or the car would never change lanes.
+    protected override float SteeringOffset => _offset;
+
     public new void Construct(DataManager dataManager)
     {
         ArgumentNullException.ThrowIfNull(dataManager);

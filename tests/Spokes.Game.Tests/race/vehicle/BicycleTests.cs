@@ -173,6 +173,26 @@ public class BicycleTests
         Assert.Equal(35f, RotationMath.ToEuler(f.Wheel.LocalRotation).Y, 2);
     }
 
+    [Theory]
+    [InlineData(0.5f, 14f, -15f, 17.5f, 4f)]
+    [InlineData(-0.5f, 14f, 15f, -17.5f, -4f)]
+    [InlineData(0.5f, 7f, -7.5f, 8.75f, 2f)]
+    [InlineData(0.1f, 14f, -3f, 3.5f, 0.8f)]
+    [InlineData(1f, 14f, -30f, 35f, 8f)]
+    [InlineData(2f, 14f, -30f, 35f, 8f)]
+    public void TheLeanWheelAndCameraRollFollowTheSwipeAcrossItsWholeWidth(float swipe, float speed, float lean, float wheel, float roll)
+    {
+        using var f = new RideFixture();
+        f.Ride();
+        f.Bike._movementSpeed = speed;
+        f.Bike.MoveSide(swipe, 0.05f);
+        Assert.Equal(lean, Signed(RotationMath.ToEuler(f.View.LocalRotation).Z), 2);
+        Assert.Equal(wheel, Signed(RotationMath.ToEuler(f.Wheel.LocalRotation).Y), 2);
+        Assert.Equal(roll, Signed(RotationMath.ToEuler(f.Target.LocalRotation).Z), 2);
+    }
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
     [Fact]
     public void TheBicycleWaitsForItsPathAndEachPublicationPutsItBackAtTheStart()
     {

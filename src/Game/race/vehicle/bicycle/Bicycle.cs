@@ -21,14 +21,15 @@ public class Bicycle : Component
     /// <summary>Downward pull (as an acceleration) at standstill; twice this at top speed.</summary>
     public const float BasePull = 100f;
 
-    // Degrees per unit of offset and speed factor; each is held to a plausible bound, since the offset follows
-    // a full-width swipe and would otherwise spin the view round.
-    private const float CameraRollFactor = 200f;
-    private const float LeanFactor = -1000f;
-    private const float WheelTurnFactor = 1000f;
+    // Degrees at a full swipe (the steering surface's direction runs -1..1) at top speed, so the whole width of
+    // a swipe spans the range and the lean follows the finger smoothly; each is still held to its bound for an
+    // offset beyond a full swipe.
     private const float MaxCameraRoll = 8f;
     private const float MaxLean = 30f;
     private const float MaxWheelTurn = 35f;
+    private const float CameraRollFactor = MaxCameraRoll;
+    private const float LeanFactor = -MaxLean;
+    private const float WheelTurnFactor = MaxWheelTurn;
     private const float TurnRate = 10f;
 
     /// <summary>The rider-and-bicycle view that leans.</summary>
