@@ -19,6 +19,9 @@ internal sealed class SaveFolder
     public const string JournalName = "saves.journal";
 
     private const string TemporarySuffix = ".tmp";
+
+    // The longest file name the file systems the game runs on take, in bytes.
+    private const int MaxFileNameBytes = 255;
     private const string KeptAsideSuffix = ".unreadable-";
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -226,6 +229,9 @@ internal sealed class SaveFolder
                 string text = _strictUtf8.GetString(ReadBytes(reader));
                 if (SaveKey.Problem(key) is string problem)
                     throw new InvalidDataException(problem);
+                // A name no file can have would fail its write at every start and every later save alike.
+                if (_utf8.GetByteCount(key) + DatabaseManager.Extension.Length + TemporarySuffix.Length > MaxFileNameBytes)
+                    throw new InvalidDataException("it names a save whose file name is too long");
                 entries.Add(new SaveEntry(key, text));
             }
             if (reader.BaseStream.Position != reader.BaseStream.Length)
