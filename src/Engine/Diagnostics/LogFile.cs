@@ -43,16 +43,24 @@ internal sealed class LogFile : IDisposable
     private void Rotate()
     {
         _stream.Dispose();
-        // Whatever happens below, the next line starts a fresh count; a failed move leaves the file growing.
+        // Whatever happens below, the next line starts a fresh count; a failed move leaves the file growing,
+        // to be set aside again after another cap's worth of lines, and the line is still written.
         _length = 0;
+        bool setAside = false;
         try
         {
             File.Move(Path, OlderPath, overwrite: true);
+            setAside = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept as it is: a log that grows past its cap beats lines lost.
         }
         finally
         {
             _stream = OpenStream(Path);
-            _length = _stream.Length;
+            if (setAside)
+                _length = _stream.Length;
         }
     }
 
