@@ -26,7 +26,13 @@ internal sealed class LogFile : IDisposable
     /// <summary>Where the file is set aside when it reaches its cap.</summary>
     public string OlderPath => Path + ".1";
 
-    public static LogFile Open(string path, long sizeLimit) => new(path, OpenStream(path), sizeLimit, canRotate: true);
+    public static LogFile Open(string path, long sizeLimit)
+    {
+        // The log file is the game's own: a link planted in its place is removed, never written through.
+        if (new FileInfo(path).LinkTarget is not null)
+            File.Delete(path);
+        return new(path, OpenStream(path), sizeLimit, canRotate: true);
+    }
 
     private static FileStream OpenStream(string path) =>
         new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);

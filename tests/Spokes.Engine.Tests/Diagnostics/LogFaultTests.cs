@@ -128,6 +128,22 @@ public sealed class LogFaultTests : IDisposable
     }
 
     [Fact]
+    public void ALinkPlantedAsTheLogFileIsReplacedNotWrittenThrough()
+    {
+        string victim = Path.Combine(_folder, "victim");
+        File.WriteAllText(victim, "not yours");
+        string path = Path.Combine(_folder, "spokes.log");
+        File.CreateSymbolicLink(path, victim);
+        Log.OpenFile(path);
+        Log.Info("a line");
+        Log.CloseFile();
+
+        Assert.Equal("not yours", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.EndsWith("[info] a line", File.ReadAllText(path).Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheFileIsCappedWithOneOlderFileKeptAndEveryLineCarriesTheDate()
     {
         string path = Path.Combine(_folder, "spokes.log");
