@@ -254,9 +254,11 @@ public class ExecutableFaultTests
             Assert.Single(Lines(stderr), l => l.Contains("The log cannot be written", StringComparison.Ordinal));
             Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
             Assert.DoesNotContain("Unhandled", stdout + stderr, StringComparison.Ordinal);
-            // The quit tried every key's save (each failing on the full disk or written), not only the first.
+            // Every key's save was tried (each failing on the full disk or written), not only the first; keys
+            // written together fail together, in one line that names them all.
+            string[] failed = Lines(stderr).Where(l => l.StartsWith("[error] Writing the save", StringComparison.Ordinal) && l.Contains(" failed: ", StringComparison.Ordinal)).ToArray();
             foreach (string key in new[] { "Levels", "Inventories", "Quests" })
-                Assert.Contains("Writing the save of \"" + key + "\" failed", stderr, StringComparison.Ordinal);
+                Assert.Contains(failed, l => l.Contains("\"" + key + "\"", StringComparison.Ordinal));
             Assert.StartsWith(new string('-', 3900), File.ReadAllText(Path.Combine(data, "logs", "spokes.log")), StringComparison.Ordinal);
         }
         finally
