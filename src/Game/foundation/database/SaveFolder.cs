@@ -86,7 +86,7 @@ internal sealed class SaveFolder
         {
             try
             {
-                FinishJournal();
+                FinishJournal(out _);
             }
             catch (InvalidDataException)
             {
@@ -123,8 +123,10 @@ internal sealed class SaveFolder
         {
             try
             {
-                int finished = FinishJournal();
-                done.Add("finished an interrupted save of " + finished.ToString(CultureInfo.InvariantCulture) + " files");
+                int finished = FinishJournal(out string? keptAs);
+                done.Add(keptAs is not null
+                    ? "set aside a save journal this user may not read, kept as " + keptAs + "; the saves go on without it"
+                    : "finished an interrupted save of " + finished.ToString(CultureInfo.InvariantCulture) + " files");
             }
             catch (InvalidDataException e)
             {
@@ -149,9 +151,10 @@ internal sealed class SaveFolder
     }
 
     /// <summary>Renames the key's file so that it is no longer read; returns the new file name.</summary>
-    public string KeepAside(string key, DateTime utcNow)
+    public string KeepAside(string key, DateTime utcNow) => MoveAside(FileOf(key), utcNow);
+
+    private static string MoveAside(string source, DateTime utcNow)
     {
-        string source = FileOf(key);
         string stem = source + KeptAsideSuffix + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = stem;
         for (int i = 2; File.Exists(target); i++)
@@ -197,9 +200,23 @@ internal sealed class SaveFolder
     }
 
     // Writes every save a journal holds, then drops it; throws InvalidDataException for a torn or foreign one.
-    private int FinishJournal()
+    // A journal this user may not read is the player's, not damage, yet left in place it would stop every later
+    // save: it is moved aside untouched, and its new name given in keptAs.
+    private int FinishJournal(out string? keptAs)
     {
-        List<SaveEntry> entries = ReadJournal(ReadCapped(Journal, MaxSaveBytes * 8));
+        keptAs = null;
+        byte[] bytes;
+        try
+        {
+            bytes = ReadCapped(Journal, MaxSaveBytes * 8);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            keptAs = MoveAside(Journal, DateTime.UtcNow);
+            SyncFolder();
+            return 0;
+        }
+        List<SaveEntry> entries = ReadJournal(bytes);
         foreach (SaveEntry entry in entries)
             WriteFile(FileOf(entry.Key), entry.Text);
         SyncFolder();
