@@ -26,7 +26,13 @@ internal sealed class LogFile : IDisposable
     /// <summary>Where the file is set aside when it reaches its cap.</summary>
     public string OlderPath => Path + ".1";
 
-    public static LogFile Open(string path, long sizeLimit) => new(path, OpenStream(path), sizeLimit, canRotate: true);
+    public static LogFile Open(string path, long sizeLimit)
+    {
+        // The log file is the game's own: a link planted in its place is removed, never written through.
+        if (new FileInfo(path).LinkTarget is not null)
+            File.Delete(path);
+        return new(path, OpenStream(path), sizeLimit, canRotate: true);
+    }
 
     private static FileStream OpenStream(string path) =>
         new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
@@ -43,16 +49,24 @@ internal sealed class LogFile : IDisposable
     private void Rotate()
     {
         _stream.Dispose();
-        // Whatever happens below, the next line starts a fresh count; a failed move leaves the file growing.
+        // Whatever happens below, the next line starts a fresh count; a failed move leaves the file growing,
+        // to be set aside again after another cap's worth of lines, and the line is still written.
         _length = 0;
+        bool setAside = false;
         try
         {
             File.Move(Path, OlderPath, overwrite: true);
+            setAside = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept as it is: a log that grows past its cap beats lines lost.
         }
         finally
         {
             _stream = OpenStream(Path);
-            _length = _stream.Length;
+            if (setAside)
+                _length = _stream.Length;
         }
     }
 

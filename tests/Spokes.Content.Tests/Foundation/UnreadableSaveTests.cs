@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Spokes.Game.Foundation.Database;
 
 namespace Spokes.Content.Tests.Foundation;
 
@@ -31,6 +32,34 @@ public class UnreadableSaveTests
         Assert.Contains("Race finished", output, StringComparison.Ordinal);
         Assert.Equal(saved, File.ReadAllText(levels));
         Assert.Empty(Directory.GetFiles(folder, "Levels.database.unreadable-*"));
+    }
+
+    // A journal left by a crash that this account may not read cannot be finished; left where it is, it would
+    // stop every save of every run. It is set aside as it is, and the race's level is saved.
+    [AsNobodyFact]
+    public void ASaveJournalThatMayNotBeReadIsSetAsideAndTheSavesGoOn()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string dll = GameProcess.Executable();
+        using var temp = new TempFolder("spokes-perm");
+        string folder = temp.Path;
+        File.SetUnixFileMode(folder, (UnixFileMode)Convert.ToInt32("777", 8));
+        (int code, string output) = AsNobody.Run(dll, "--headless", "--frames", "30", "--seed", "1", "--data-folder", folder);
+        Assert.True(code == 0, output);
+        string journal = Path.Combine(folder, SaveFolder.JournalName);
+        byte[] theirs = SaveFolder.JournalBytes(new[] { new SaveEntry("Other1", "x"), new SaveEntry("Other2", "y") }, 2);
+        File.WriteAllBytes(journal, theirs);
+        File.SetUnixFileMode(journal, UnixFileMode.None);
+
+        (code, output) = AsNobody.Run(dll, "--headless", "--autoplay", "--seed", "1", "--frames", "3600", "--data-folder", folder);
+        Assert.True(code == 0, output);
+        Assert.Contains("Race finished", output, StringComparison.Ordinal);
+        Assert.Contains("set aside a save journal this user may not read", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("failed", output, StringComparison.Ordinal);
+        Assert.Contains("[1,1]", File.ReadAllText(Path.Combine(folder, "Levels.database")), StringComparison.Ordinal);
+        Assert.False(File.Exists(journal));
+        Assert.Equal(theirs, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, SaveFolder.JournalName + ".unreadable-*"))));
     }
 }
 

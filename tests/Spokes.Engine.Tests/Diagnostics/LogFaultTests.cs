@@ -109,6 +109,41 @@ public sealed class LogFaultTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatCannotBeSetAsideAtItsCapKeepsGrowingAndLosesNoLine()
+    {
+        string path = Path.Combine(_folder, "spokes.log");
+        // Something the older file cannot replace stands in its place (a folder with a file in it).
+        Directory.CreateDirectory(path + ".1");
+        File.WriteAllText(Path.Combine(path + ".1", "x"), "x");
+        Log.FileSizeLimit = 1000;
+        Log.OpenFile(path);
+        for (int i = 0; i < 100; i++)
+            Log.Info("entry " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+        Log.CloseFile();
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(100, lines.Length);
+        Assert.EndsWith("[info] entry 099", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(0, Log.DroppedLines);
+    }
+
+    [Fact]
+    public void ALinkPlantedAsTheLogFileIsReplacedNotWrittenThrough()
+    {
+        string victim = Path.Combine(_folder, "victim");
+        File.WriteAllText(victim, "not yours");
+        string path = Path.Combine(_folder, "spokes.log");
+        File.CreateSymbolicLink(path, victim);
+        Log.OpenFile(path);
+        Log.Info("a line");
+        Log.CloseFile();
+
+        Assert.Equal("not yours", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.EndsWith("[info] a line", File.ReadAllText(path).Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheFileIsCappedWithOneOlderFileKeptAndEveryLineCarriesTheDate()
     {
         string path = Path.Combine(_folder, "spokes.log");

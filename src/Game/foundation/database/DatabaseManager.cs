@@ -195,10 +195,13 @@ public sealed class DatabaseManager : IDisposable
             return;
         _flushed = true;
         // A write still running holds older texts: let it land first so it cannot replace the newest ones.
-        // Its failure, if any, was the older texts'; the newest ones are written below.
+        // Its failure, if any, was the older texts'; the newest ones are written below. A failure is logged as
+        // any other, since no frame comes to take it in.
         if (_writing is not null)
         {
             _job.WaitDone();
+            if (_job.Failure is Exception failure)
+                LogFailure(failure);
             foreach (KeySave save in _writing.Keys)
                 save.Writing = false;
             Recycle(_writing);
@@ -359,7 +362,7 @@ public sealed class DatabaseManager : IDisposable
         SaveGroup writing = _writing!;
         _writing = null;
         if (_job.Failure is Exception failure)
-            Log.Error("Writing the save" + (_job.Count == 1 ? "" : "s") + " of " + KeysOf(_job) + " failed: " + failure.Message);
+            LogFailure(failure);
         _job.Clear();
         foreach (KeySave save in writing.Keys)
         {
@@ -384,6 +387,9 @@ public sealed class DatabaseManager : IDisposable
             entries[i] = _job[i];
         return entries;
     }
+
+    private void LogFailure(Exception failure) =>
+        Log.Error("Writing the save" + (_job.Count == 1 ? "" : "s") + " of " + KeysOf(_job) + " failed: " + failure.Message);
 
     private static string KeysOf(SaveJob job)
     {

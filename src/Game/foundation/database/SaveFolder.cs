@@ -19,6 +19,9 @@ internal sealed class SaveFolder
     public const string JournalName = "saves.journal";
 
     private const string TemporarySuffix = ".tmp";
+
+    // The longest file name the file systems the game runs on take, in bytes.
+    private const int MaxFileNameBytes = 255;
     private const string KeptAsideSuffix = ".unreadable-";
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -83,7 +86,7 @@ internal sealed class SaveFolder
         {
             try
             {
-                FinishJournal();
+                FinishJournal(out _);
             }
             catch (InvalidDataException)
             {
@@ -120,8 +123,10 @@ internal sealed class SaveFolder
         {
             try
             {
-                int finished = FinishJournal();
-                done.Add("finished an interrupted save of " + finished.ToString(CultureInfo.InvariantCulture) + " files");
+                int finished = FinishJournal(out string? keptAs);
+                done.Add(keptAs is not null
+                    ? "set aside a save journal this user may not read, kept as " + keptAs + "; the saves go on without it"
+                    : "finished an interrupted save of " + finished.ToString(CultureInfo.InvariantCulture) + " files");
             }
             catch (InvalidDataException e)
             {
@@ -146,9 +151,10 @@ internal sealed class SaveFolder
     }
 
     /// <summary>Renames the key's file so that it is no longer read; returns the new file name.</summary>
-    public string KeepAside(string key, DateTime utcNow)
+    public string KeepAside(string key, DateTime utcNow) => MoveAside(FileOf(key), utcNow);
+
+    private static string MoveAside(string source, DateTime utcNow)
     {
-        string source = FileOf(key);
         string stem = source + KeptAsideSuffix + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = stem;
         for (int i = 2; File.Exists(target); i++)
@@ -194,9 +200,23 @@ internal sealed class SaveFolder
     }
 
     // Writes every save a journal holds, then drops it; throws InvalidDataException for a torn or foreign one.
-    private int FinishJournal()
+    // A journal this user may not read is the player's, not damage, yet left in place it would stop every later
+    // save: it is moved aside untouched, and its new name given in keptAs.
+    private int FinishJournal(out string? keptAs)
     {
-        List<SaveEntry> entries = ReadJournal(ReadCapped(Journal, MaxSaveBytes * 8));
+        keptAs = null;
+        byte[] bytes;
+        try
+        {
+            bytes = ReadCapped(Journal, MaxSaveBytes * 8);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            keptAs = MoveAside(Journal, DateTime.UtcNow);
+            SyncFolder();
+            return 0;
+        }
+        List<SaveEntry> entries = ReadJournal(bytes);
         foreach (SaveEntry entry in entries)
             WriteFile(FileOf(entry.Key), entry.Text);
         SyncFolder();
@@ -226,6 +246,9 @@ internal sealed class SaveFolder
                 string text = _strictUtf8.GetString(ReadBytes(reader));
                 if (SaveKey.Problem(key) is string problem)
                     throw new InvalidDataException(problem);
+                // A name no file can have would fail its write at every start and every later save alike.
+                if (_utf8.GetByteCount(key) + DatabaseManager.Extension.Length + TemporarySuffix.Length > MaxFileNameBytes)
+                    throw new InvalidDataException("it names a save whose file name is too long");
                 entries.Add(new SaveEntry(key, text));
             }
             if (reader.BaseStream.Position != reader.BaseStream.Length)

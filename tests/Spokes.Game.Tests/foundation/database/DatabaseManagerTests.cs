@@ -200,6 +200,22 @@ public class DatabaseManagerTests
     }
 
     [Fact]
+    public void AWriteThatFailsWhileTheQuitWaitsForItIsLogged()
+    {
+        using var s = new StoreWorld();
+        s.BeforeWrite = () => throw new IOException("disk full");
+        using LogCapture log = Log.Capture();
+        s.Database.Provide("k", "v");
+        // The quit comes in the frame the write is handed over in, before any frame has taken in its end.
+        for (int frame = 0; frame < 180 && !s.Database.HasRunningWrites; frame++)
+            s.World.RunFrame();
+        Assert.True(s.Database.HasRunningWrites);
+        s.World.NotifyQuit();
+        Assert.Null(s.FileText("k"));
+        Assert.True(log.Contains(LogLevel.Error, "Writing the save of \"k\" failed: disk full"));
+    }
+
+    [Fact]
     public void DisposingTheStoreFlushesToo()
     {
         using var s = new StoreWorld();

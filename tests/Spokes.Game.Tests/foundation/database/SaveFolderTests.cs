@@ -134,6 +134,40 @@ public class SaveFolderTests
         Assert.False(File.Exists(path));
     }
 
+    public static TheoryData<string> HostileKeys => new() { "../escape", "/tmp/spokes-absolute", new string('k', 250) };
+
+    // The journal is a file anyone can edit: its checksum proves nothing, so each key it names is checked.
+    [Theory]
+    [MemberData(nameof(HostileKeys))]
+    public void AJournalNamingAKeyNoSaveCanHaveIsDroppedAndLaterSavesStillLand(string key)
+    {
+        using var s = new StoreWorld();
+        Directory.CreateDirectory(s.Folder);
+        File.WriteAllText(Path.Combine(s.Folder, "a.database"), "old a");
+        string path = Path.Combine(s.Folder, SaveFolder.JournalName);
+        File.WriteAllBytes(path, SaveFolder.JournalBytes(new[] { new SaveEntry("a", "new a"), new SaveEntry(key, "planted") }, 2));
+        string[] outside = Directory.GetFileSystemEntries(s.Root);
+
+        var database = new DatabaseManager();
+        using (LogCapture log = Log.Capture())
+        {
+            database.Construct(new DatabaseConfig(), s.World);
+            Assert.True(log.Contains(LogLevel.Info, "dropped a damaged save journal"));
+        }
+        Assert.False(File.Exists(path));
+        Assert.Equal("old a", database.Receive("a", "none"));
+        Assert.Equal(outside, Directory.GetFileSystemEntries(s.Root));
+        Assert.False(File.Exists("/tmp/spokes-absolute.database"));
+
+        // Saving goes on as before.
+        database.Provide("a", "next a");
+        database.Provide("b", "next b");
+        s.RunSeconds(2.1);
+        database.WaitForRunningWrites();
+        s.World.RunFrame();
+        Assert.Equal(("next a", "next b"), (s.FileText("a"), s.FileText("b")));
+    }
+
     private static byte[] Flipped(byte[] bytes, int at)
     {
         byte[] copy = (byte[])bytes.Clone();
