@@ -184,8 +184,9 @@ public class ExecutableFaultTests
         string dll = AppWithDamagedFile(temp.Path, "Data/race/speed-curve-tutorial.json", "{\"keys\": \"none\"}");
         (int code, string stdout, string stderr) = Run(dll, null, "--headless", "--frames", "600", "--data-folder", Path.Combine(temp.Path, "data"));
         Assert.True(code == ContentFailed, code + ": " + stdout + stderr);
-        Assert.Contains("speed-curve-tutorial.json", Lines(stderr)[0], StringComparison.Ordinal);
-        Assert.Contains("failed to build", Lines(stderr)[0], StringComparison.Ordinal);
+        string line = Assert.Single(Lines(stderr));
+        Assert.Contains("speed-curve-tutorial.json", line, StringComparison.Ordinal);
+        Assert.Contains("failed to build", line, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
         Assert.EndsWith("Spokes stopped", stdout.TrimEnd(), StringComparison.Ordinal);
     }

@@ -61,6 +61,19 @@ public static class Log
         WriteFile(line + Environment.NewLine + exception);
     }
 
+    /// <summary>
+    /// Logs an error to the log file only, with the exception's stack: for the echo of a fault whose one line a
+    /// player has already been shown.
+    /// </summary>
+    public static void ErrorInFileOnly(string message, Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        _capture.Value?.Add(new LogEntry(LogLevel.Error, message));
+        if (LogLevel.Error < MinimumLevel)
+            return;
+        WriteFile("[error] " + message + Environment.NewLine + exception);
+    }
+
     /// <summary>Writes one entry.</summary>
     public static void Write(LogLevel level, string message)
     {

@@ -23,9 +23,10 @@ public static class TaskExtensions
         {
             foreach (Exception e in task.Exception.InnerExceptions)
             {
-                // A damaged content file has been named where it was read; its stack is for the log file only.
+                // A damaged content file has been named on the console where it was read; this echo of it, with
+                // its stack, is for the log file only.
                 if (Assets.ContentFileException.Find(e) is { } damaged)
-                    Log.ErrorWithTraceInFile("Unhandled exception in a forgotten task: " + damaged.Message, e);
+                    Log.ErrorInFileOnly("Unhandled exception in a forgotten task: " + damaged.Message, e);
                 else
                     Log.Exception(e, "Unhandled exception in a forgotten task");
             }
