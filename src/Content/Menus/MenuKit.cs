@@ -19,7 +19,8 @@ namespace Spokes.Content.Menus;
 internal static class MenuKit
 {
     public static readonly Color Dim = new(0.04f, 0.07f, 0.16f, 0.5f);
-    public static readonly Color Chip = new(0.05f, 0.1f, 0.22f, 0.45f);
+    /// <summary>The price chip on a buy button: light, so both the ink price and the red one read on it.</summary>
+    public static readonly Color Chip = Color.FromHex("#F4F8FF");
 
     public static UiFont TitleFont(SceneObject any) => any.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey);
 

@@ -34,6 +34,11 @@ public sealed class MenuScreensPack : IContentPack
 
     private static readonly Vector2 _slotSize = new(420f, 340f);
 
+    /// <summary>Where the main menu's title plate starts below the top edge, and its size.</summary>
+    public const float TitlePlateTop = 160f;
+
+    public static readonly Vector2 TitlePlateSize = new(720f, 190f);
+
     /// <summary>Adds the menu screens to the UI configuration.</summary>
     public static UiConfig AddTo(UiConfig config)
     {
@@ -82,7 +87,15 @@ public sealed class MenuScreensPack : IContentPack
 
         MenuKit.MoneyPill(root, new Vector2(1f, 1f), new Vector2(-40f, -40f));
 
-        MenuKit.Title(root, "SPOKES", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(1200f, 170f), 150f);
+        // The game's name on its own plate: it stands where the start arch's banner is seen behind the menu,
+        // and the plate keeps the banner's word from showing through the letters.
+        RectTransform plate = UiFactory.Node(root, "Title Plate", new Vector2(0.5f, 1f), new Vector2(0f, -TitlePlateTop), TitlePlateSize);
+        Image plateImage = MenuKit.Quiet(UiFactory.Panel(plate, UiStyle.Orange, TitlePlateSize.Y * 0.5f, UiStyle.PanelShadow, 10f));
+        plateImage.OutlineColor = UiStyle.Panel;
+        plateImage.OutlineWidth = 8f;
+        Label titleLabel = MenuKit.Title(plate.SceneObject, "SPOKES", new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(TitlePlateSize.X - 60f, TitlePlateSize.Y), 132f);
+        titleLabel.ShadowColor = UiStyle.OrangeLip.WithAlpha(0.8f);
+        titleLabel.RaycastTarget = false;
 
         // Bottom: the big Play with the garage and the upgrades beside it.
         Button play = MenuKit.Button(root, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 170f), "PLAY", UiStyle.Green, UiStyle.GreenLip, 96f);
@@ -253,13 +266,13 @@ public sealed class MenuScreensPack : IContentPack
         return panel;
     }
 
-    /// <summary>The dark price pill at a buy button's right end, its text shrinking to fit.</summary>
+    /// <summary>The light price pill at a buy button's right end, its text shrinking to fit.</summary>
     private static Label PriceChip(Button buy, float width, float fontSize)
     {
         RectTransform chip = UiFactory.Node(buy.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(width, 70f), new Vector2(1f, 0.5f));
         MenuKit.Quiet(UiFactory.Panel(chip, MenuKit.Chip, 35f));
         RectTransform priceNode = UiFactory.Fill(chip.SceneObject, "Text", 8f, 8f, 4f, 4f);
-        Label price = UiFactory.Label(priceNode, BikeSlotView.PricePrefix + "0", fontSize, Color.White, TextAnchor.MiddleCenter, MenuKit.TitleFont(buy.SceneObject));
+        Label price = UiFactory.Label(priceNode, BikeSlotView.PricePrefix + "0", fontSize, BikeSlotView.Affordable, TextAnchor.MiddleCenter, MenuKit.TitleFont(buy.SceneObject));
         price.AutoSize = true;
         price.MinFontSize = 20f;
         price.WordWrap = false;
