@@ -266,13 +266,13 @@ public sealed class MenuScreensPack : IContentPack
         return panel;
     }
 
-    /// <summary>The light price pill at a buy button's right end, its text shrinking to fit.</summary>
+    /// <summary>The dark price pill at a buy button's right end, its text shrinking to fit.</summary>
     private static Label PriceChip(Button buy, float width, float fontSize)
     {
         RectTransform chip = UiFactory.Node(buy.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(width, 70f), new Vector2(1f, 0.5f));
         MenuKit.Quiet(UiFactory.Panel(chip, MenuKit.Chip, 35f));
         RectTransform priceNode = UiFactory.Fill(chip.SceneObject, "Text", 8f, 8f, 4f, 4f);
-        Label price = UiFactory.Label(priceNode, BikeSlotView.PricePrefix + "0", fontSize, BikeSlotView.Affordable, TextAnchor.MiddleCenter, MenuKit.TitleFont(buy.SceneObject));
+        Label price = UiFactory.Label(priceNode, BikeSlotView.PricePrefix + "0", fontSize, Color.White, TextAnchor.MiddleCenter, MenuKit.TitleFont(buy.SceneObject));
         price.AutoSize = true;
         price.MinFontSize = 20f;
         price.WordWrap = false;

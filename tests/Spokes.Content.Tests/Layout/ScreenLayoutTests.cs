@@ -37,6 +37,19 @@ public class ScreenLayoutTests
         Assert.True(prompt.Max.Y <= card.Y, "prompt top " + prompt.Max.Y + " runs onto the card ending at " + card.Y);
         Assert.True(text.TextSize.Y * ui.Scale <= prompt.Height, "the text is taller than its box");
         ui.AssertInside(prompt, "prompt");
+
+        // Each white count stands inside its dark disc.
+        Countdown countdown = screen.countdown!;
+        for (int i = 0; i < countdown.numbers.Length - 1; i++)
+        {
+            countdown.numbers[i].SetActive(true);
+            ui.World.GetModule<UiModule>().UpdateLayout();
+            UiRect disc = ui.Rect(countdown.numbers[i].GetComponentsInChildren<RectTransform>(true).First(r => r.Name == "Backing"));
+            Label digit = countdown.numbers[i].GetComponentInChildren<Label>(true)!;
+            Assert.True(digit.TextSize.X * ui.Scale <= disc.Width && digit.TextSize.Y * ui.Scale * 0.8f <= disc.Height, "\"" + digit.Text + "\" is larger than its disc");
+            ui.AssertInside(disc, "count disc");
+            countdown.numbers[i].SetActive(false);
+        }
     }
 
     [Theory]

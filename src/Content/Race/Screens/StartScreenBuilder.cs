@@ -25,6 +25,9 @@ public static class StartScreenBuilder
     /// <summary>Space between the card's bottom edge and the top of the "Tap to start" prompt.</summary>
     public const float PromptGap = 16f;
 
+    /// <summary>Diameter of the disc behind each white count.</summary>
+    public const float CountDisc = 340f;
+
     public static void Build(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -61,7 +64,8 @@ public static class StartScreenBuilder
         {
             bool go = i == Numbers.Length - 1;
             RectTransform node = UiFactory.Node(count.SceneObject, "Number " + Numbers[i], new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(900f, 400f));
-            CountBacking(node, go);
+            if (!go)
+                CountBacking(node);
             Label label = RaceScreensPack.Text(UiFactory.Fill(node.SceneObject, "Text"), Numbers[i], go ? 260f : 320f, go ? UiStyle.Green : UiStyle.TextOnColour, title);
             label.ShadowColor = new Color(0.05f, 0.1f, 0.25f, 0.6f);
             label.ShadowOffset = new Vector2(0f, -10f);
@@ -72,12 +76,11 @@ public static class StartScreenBuilder
         screen.countdown = countdown;
     }
 
-    // A dark soft disc (a pill for "GO!") behind a count, so the white digits read on snow and bright sky too.
-    private static void CountBacking(RectTransform number, bool go)
+    // A dark soft disc behind a white count, so the digit reads on snow and bright sky too ("GO!" is green).
+    private static void CountBacking(RectTransform number)
     {
-        Vector2 size = go ? new Vector2(620f, 300f) : new Vector2(340f, 340f);
-        RectTransform backing = UiFactory.Node(number.SceneObject, "Backing", new Vector2(0.5f), new Vector2(0f, 6f), size);
-        RaceScreensPack.Quiet(UiFactory.Panel(backing, UiStyle.Ink.WithAlpha(0.42f), size.Y * 0.5f));
+        RectTransform backing = UiFactory.Node(number.SceneObject, "Backing", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(CountDisc, CountDisc));
+        RaceScreensPack.Quiet(UiFactory.Panel(backing, UiStyle.Ink.WithAlpha(0.42f), CountDisc * 0.5f));
     }
 
     private static PlayerInfoElement Row(SceneObject card, int index, Sprite unknown, UiFont title)

@@ -14,9 +14,8 @@ public class BikeSlotView : Component
 {
     public const string PricePrefix = "<sprite name=money> ";
 
-    // The price chips are light: a dark ink price, and a strong red that still reads on them when it cannot be paid.
-    public static readonly Color Affordable = Color.FromHex("#1E2A44");
-    public static readonly Color Unaffordable = Color.FromHex("#D7263D");
+    public static readonly Color Affordable = new(1f, 1f, 1f, 1f);
+    public static readonly Color Unaffordable = new(1f, 0f, 0f, 1f);
 
     internal Label? _nameText;
     internal Label? _priceText;
