@@ -165,7 +165,8 @@ public sealed class AutoplayDriver : Component
         }
         if (_momentSince < 0d)
             _momentSince = Time.Time;
-        double settle = _hold switch { "nitro" => 0.6d, "trick" => 0.25d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
+        // Most flights hold a trick for a tenth of a second or so: the pose is in after 0.06 s.
+        double settle = _hold switch { "nitro" => 0.6d, "trick" => 0.08d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
         return Time.Time - _momentSince >= settle;
     }
 

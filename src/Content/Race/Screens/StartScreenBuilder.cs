@@ -26,7 +26,7 @@ public static class StartScreenBuilder
     public const float PromptGap = 16f;
 
     /// <summary>Diameter of the disc behind each white count.</summary>
-    public const float CountDisc = 340f;
+    public const float CountDisc = 360f;
 
     public static void Build(SceneObject root)
     {
@@ -79,7 +79,7 @@ public static class StartScreenBuilder
     // A dark soft disc behind a white count, so the digit reads on snow and bright sky too ("GO!" is green).
     private static void CountBacking(RectTransform number)
     {
-        RectTransform backing = UiFactory.Node(number.SceneObject, "Backing", new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(CountDisc, CountDisc));
+        RectTransform backing = UiFactory.Node(number.SceneObject, "Backing", new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(CountDisc, CountDisc));
         RaceScreensPack.Quiet(UiFactory.Panel(backing, UiStyle.Ink.WithAlpha(0.42f), CountDisc * 0.5f));
     }
 
