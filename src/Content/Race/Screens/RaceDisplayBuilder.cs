@@ -14,7 +14,7 @@ namespace Spokes.Content.Race.Screens;
 public static class RaceDisplayBuilder
 {
     /// <summary>Where the trick call's top edge stands below the screen's top.</summary>
-    public const float TrickTop = 150f;
+    public const float TrickTop = 170f;
 
     public static void Build(SceneObject root)
     {
