@@ -153,7 +153,8 @@ public sealed class AutoplayDriver : Component
             "countdown" => ui.GetUiElement<StartScreen>() is { countdown: { } c } && c.numbers.Length > 2 && c.numbers[1].ActiveSelf,
             "race" => player is { IsActive: true, IsFlying: false } && player.Progress > 0.12f && ui.GetUiElement<TutorialScreen>() is null,
             "nitro" => player is { IsNitroActive: true } && ui.GetUiElement<TutorialScreen>() is null,
-            "trick" => player is { IsFlying: true, IsNitroActive: false } && player.TrickName.Length > 0,
+            // The bike keeps the last trick's name after landing; its animator says whether the pose is on now.
+            "trick" => player is { IsFlying: true, IsNitroActive: false } && player.TrickName.Length > 0 && player.animator?.GetBool(player.TrickName) == true,
             "results" => ui.GetUiElement<FinishScreen>() is { CanContinue: true },
             "win" => ui.GetUiElement<FinishScreen>() is { CanContinue: true, PlayerPlace: 0 },
             _ => false,
