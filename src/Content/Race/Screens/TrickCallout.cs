@@ -7,8 +7,9 @@ namespace Spokes.Content.Race.Screens;
 
 /// <summary>
 /// The race display's call of an air trick: when the player's bike takes a trick pose its name pops in under the
-/// progress bar, stays a moment after the landing and then fades and rises away. It watches the rider's animator, where the trick
-/// is on exactly from its start in the air to the landing, and follows game time, so it stands still in a pause.
+/// progress bar, stays a moment after the landing (not after a crash) and then fades and rises away. It watches the
+/// rider's animator, where the trick is on exactly from its start in the air to the landing, and follows game time,
+/// so it stands still in a pause.
 /// </summary>
 public sealed class TrickCallout : Component
 {
@@ -85,7 +86,8 @@ public sealed class TrickCallout : Component
         }
         else if (_shownFor >= 0f && _fading < 0f)
         {
-            _fading = 0f;
+            // Landed: hold a moment, then fade; crashed: fade at once.
+            _fading = bike is not null && bike.IsDead ? HoldSeconds : 0f;
         }
         if (_shownFor < 0f)
             return;
@@ -112,7 +114,8 @@ public sealed class TrickCallout : Component
     private static string ActiveTrick(PlayerBike bike)
     {
         string name = bike.TrickName;
-        if (name.Length == 0 || !bike.IsFlying)
+        // A crash in the air ends the trick at once, whatever the animator still holds.
+        if (name.Length == 0 || !bike.IsFlying || bike.IsDead)
             return string.Empty;
         return bike.animator is { } animator && !animator.GetBool(name) ? string.Empty : name;
     }
