@@ -175,7 +175,8 @@ public sealed class AutoplayDriver : Component
             "steer" => ui.GetUiElement<TutorialControlScreen>() is { IsPaused: true },
             "race" => player is { IsActive: true, IsFlying: false } && player.Progress > 0.12f && ui.GetUiElement<TutorialScreen>() is null,
             "nitro" => player is { IsNitroActive: true } && ui.GetUiElement<TutorialScreen>() is null,
-            "trick" => player is { IsFlying: true, IsNitroActive: false } && player.TrickName.Length > 0,
+            // The bike keeps the last trick's name after landing; its animator says whether the pose is on now.
+            "trick" => player is { IsFlying: true, IsNitroActive: false } && player.TrickName.Length > 0 && player.animator?.GetBool(player.TrickName) == true,
             "results" => ui.GetUiElement<FinishScreen>() is { CanContinue: true },
             "win" => ui.GetUiElement<FinishScreen>() is { CanContinue: true, PlayerPlace: 0 },
             _ => false,
@@ -187,7 +188,8 @@ public sealed class AutoplayDriver : Component
         }
         if (_momentSince < 0d)
             _momentSince = Time.Time;
-        double settle = _hold switch { "steer" => 0d, "nitro" => 0.6d, "trick" => 0.25d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
+        // Most flights hold a trick for a tenth of a second or so: the pose is in after 0.06 s.
+        double settle = _hold switch { "steer" => 0d, "nitro" => 0.6d, "trick" => 0.08d, "countdown" => 0.3d, "results" or "win" => 0.8d, _ => 0d };
         return Time.Time - _momentSince >= settle;
     }
 

@@ -29,6 +29,9 @@ public sealed class UiRootPack : IContentPack
         UiFactory.MakeEventSystem(scene.CreateObject("EventSystem"));
         SceneObject canvasObject = scene.CreateObject("Canvas");
         Canvas canvas = UiFactory.MakeCanvas(canvasObject, UiStyle.ReferenceResolution);
+        // The whole reference layout fits any window: a narrow or tall one gets more room above and below,
+        // a wide one more at the sides, and no side button runs off the edge.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var provider = canvasObject.AddComponent<CanvasProvider>();
         provider._id = DataIds.Canvas;
         provider._object = canvas;

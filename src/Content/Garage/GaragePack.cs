@@ -74,6 +74,8 @@ public sealed class GaragePack : IContentPack
             lookAtOffset = new Vector3(-0.8f, -0.3f, 0.35f),
             fieldOfView = 42f,
             Priority = 30,
+            // The garage stands far from the level: a blend would show the empty space between them.
+            cut = true,
         });
 
         SceneObject controllerObject = scene.CreateObject(GarageController.DataID);

@@ -19,7 +19,11 @@ namespace Spokes.Content.Menus;
 internal static class MenuKit
 {
     public static readonly Color Dim = new(0.04f, 0.07f, 0.16f, 0.5f);
-    public static readonly Color Chip = new(0.05f, 0.1f, 0.22f, 0.45f);
+    /// <summary>
+    /// The price chip on a buy button: opaque and near black, so the white price and the pure red one both stand
+    /// out on it (a see-through chip over the green button turned dark green, where the red sank).
+    /// </summary>
+    public static readonly Color Chip = Color.FromHex("#111827");
 
     public static UiFont TitleFont(SceneObject any) => any.World.Assets.Load<UiFont>(UiContentPack.TitleFontKey);
 

@@ -34,6 +34,11 @@ public sealed class MenuScreensPack : IContentPack
 
     private static readonly Vector2 _slotSize = new(420f, 340f);
 
+    /// <summary>Where the main menu's title plate starts below the top edge, and its size.</summary>
+    public const float TitlePlateTop = 160f;
+
+    public static readonly Vector2 TitlePlateSize = new(720f, 190f);
+
     /// <summary>Adds the menu screens to the UI configuration.</summary>
     public static UiConfig AddTo(UiConfig config)
     {
@@ -82,7 +87,15 @@ public sealed class MenuScreensPack : IContentPack
 
         MenuKit.MoneyPill(root, new Vector2(1f, 1f), new Vector2(-40f, -40f));
 
-        MenuKit.Title(root, "SPOKES", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(1200f, 170f), 150f);
+        // The game's name on its own plate: it stands where the start arch's banner is seen behind the menu,
+        // and the plate keeps the banner's word from showing through the letters.
+        RectTransform plate = UiFactory.Node(root, "Title Plate", new Vector2(0.5f, 1f), new Vector2(0f, -TitlePlateTop), TitlePlateSize);
+        Image plateImage = MenuKit.Quiet(UiFactory.Panel(plate, UiStyle.Orange, TitlePlateSize.Y * 0.5f, UiStyle.PanelShadow, 10f));
+        plateImage.OutlineColor = UiStyle.Panel;
+        plateImage.OutlineWidth = 8f;
+        Label titleLabel = MenuKit.Title(plate.SceneObject, "SPOKES", new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(TitlePlateSize.X - 60f, TitlePlateSize.Y), 132f);
+        titleLabel.ShadowColor = UiStyle.OrangeLip.WithAlpha(0.8f);
+        titleLabel.RaycastTarget = false;
 
         // Bottom: the big Play with the garage and the upgrades beside it.
         Button play = MenuKit.Button(root, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 170f), "PLAY", UiStyle.Green, UiStyle.GreenLip, 96f);

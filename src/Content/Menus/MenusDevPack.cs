@@ -176,7 +176,7 @@ public sealed class MenusDevPack : IContentPack
     private static void BuildDebugCanvas(Scene scene)
     {
         SceneObject canvasObject = scene.CreateObject("Debug Canvas");
-        UiFactory.MakeCanvas(canvasObject, UiStyle.ReferenceResolution, 0.5f, 50);
+        UiFactory.MakeCanvas(canvasObject, UiStyle.ReferenceResolution, 0.5f, 50).ScaleMode = CanvasScaleMode.Expand;
         RectTransform panel = UiFactory.Node(canvasObject, "DebugScreen", new Vector2(1f, 1f), new Vector2(-24f, -540f), new Vector2(560f, 250f));
         UiFactory.Panel(panel, new Color(0.08f, 0.1f, 0.16f, 0.82f), 24f);
         MenuKit.Text(panel.SceneObject, "Title", "DEBUG", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 44f), 30f, Color.FromHex("#9FB3D1"), title: true);

@@ -93,12 +93,18 @@ public static class RacerProps
         });
     }
 
+    /// <summary>
+    /// Height of a rival's place label's middle over the racer's origin: the text's foot sits just over the
+    /// helmet (about 1.36 m up when seated).
+    /// </summary>
+    public const float PlaceLabelHeight = 1.72f;
+
     /// <summary>A floating "1st".."4th" over a rival, on a world-space canvas that turns with the main camera.</summary>
     public static (Label Label, CanvasGroup Group) PlaceLabel(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         SceneObject holder = root.CreateChild("Place Label");
-        holder.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        holder.Transform.LocalPosition = new Vector3(0f, PlaceLabelHeight, 0f);
         holder.Transform.LocalScale = new Vector3(0.01f);
         var canvas = holder.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace });
         canvas.RectTransform.SizeDelta = new Vector2(300f, 90f);

@@ -46,6 +46,12 @@ public sealed class VirtualCamera : Component
     /// <summary>Farthest distance drawn.</summary>
     public float farClipPlane = 600f;
 
+    /// <summary>
+    /// Cut to this camera and away from it instead of blending: for a view of another place, where a blend
+    /// would sweep the main camera through the empty space between the two.
+    /// </summary>
+    public bool cut;
+
     /// <summary>Which enabled virtual camera drives the main camera: the highest.</summary>
     public int Priority
     {

@@ -5,7 +5,7 @@ namespace Spokes.Engine.Rendering;
 /// <summary>
 /// After the late updates, moves every enabled virtual camera and lets the live one (highest priority, most
 /// recently enabled among equals) drive the main camera; a change of live camera blends over
-/// <see cref="DefaultBlend"/> seconds with an ease in and out.
+/// <see cref="DefaultBlend"/> seconds with an ease in and out, or cuts when either camera asks for a cut.
 /// </summary>
 public sealed class VirtualCameraModule : WorldModule
 {
@@ -57,7 +57,7 @@ public sealed class VirtualCameraModule : WorldModule
         Camera? main = World.TryGetModule(out RenderModule? render) ? render.MainCamera : null;
         if (best != _live)
         {
-            if (_live is not null && best is not null && main is not null && DefaultBlend > 0f)
+            if (_live is not null && best is not null && main is not null && DefaultBlend > 0f && !_live.cut && !best.cut)
             {
                 // A cut-in during a blend starts from where the main camera stands now.
                 _outgoing = !IsBlending && _live.IsActiveAndEnabled ? _live : null;

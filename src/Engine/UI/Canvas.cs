@@ -5,7 +5,7 @@ namespace Spokes.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. A screen-space canvas covers the window: its rectangle is the window size divided by
-/// <see cref="ScaleFactor"/>, which follows the window when <see cref="ScaleMode"/> is ScaleWithScreenSize.
+/// <see cref="ScaleFactor"/>, which follows the window when <see cref="ScaleMode"/> is ScaleWithScreenSize or Expand.
 /// A world-space canvas keeps its authored size and transform and is seen through <see cref="WorldCamera"/>
 /// (or the UI's <see cref="UiModule.DefaultCamera"/>). Canvases draw after the 3D scene: world-space ones
 /// first, then screen-space ones, each group by <see cref="SortingOrder"/> and then hierarchy order.
@@ -71,6 +71,11 @@ public sealed class Canvas : Component
             float logH = MathF.Log2(height / reference.Y);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
             _scaleFactor = MathF.Pow(2f, logW + (logH - logW) * match);
+        }
+        else if (ScaleMode == CanvasScaleMode.Expand)
+        {
+            Vector2 reference = Vector2.Max(ReferenceResolution, Vector2.One);
+            _scaleFactor = MathF.Min(width / reference.X, height / reference.Y);
         }
         RectTransform rt = RectTransform;
         var size = new Vector2(width / _scaleFactor, height / _scaleFactor);

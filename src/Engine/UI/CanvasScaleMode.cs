@@ -8,4 +8,11 @@ public enum CanvasScaleMode
 
     /// <summary>The scale that fits the reference resolution to the window, blended between width and height.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// The scale that fits the whole reference resolution inside the window (the smaller of the width and height
+    /// ratios): the canvas grows on the other axis, so what is laid out for the reference never runs off a narrow
+    /// or short window.
+    /// </summary>
+    Expand,
 }

@@ -74,6 +74,34 @@ public class VirtualCameraTests
         Assert.Equal(30f, main.fieldOfView, 4);
     }
 
+    // A view of another place cuts in and out: a blend would sweep the camera through the space between.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ACameraThatAsksForACutIsCutToAndAwayFrom(bool cutOnIncoming, bool cutOnOutgoing)
+    {
+        (World world, Camera main) = Setup();
+        using World scope = world;
+        VirtualCameraModule module = world.GetModule<VirtualCameraModule>();
+        module.DefaultBlend = 0.5f;
+        VirtualCamera level = Shot(world, "level", Vector3.Zero, 10, 60f);
+        level.cut = cutOnOutgoing;
+        world.RunFrame();
+
+        VirtualCamera garage = Shot(world, "garage", new Vector3(500f, 0f, 0f), 30, 42f);
+        garage.cut = cutOnIncoming;
+        world.RunFrame();
+        Assert.False(module.IsBlending);
+        Assert.Equal(500f, main.Transform.Position.X, 4);
+        Assert.Equal(42f, main.fieldOfView, 4);
+
+        garage.Enabled = false;
+        world.RunFrame();
+        Assert.False(module.IsBlending);
+        Assert.Equal(0f, main.Transform.Position.X, 4);
+        Assert.Equal(60f, main.fieldOfView, 4);
+    }
+
     [Fact]
     public void FollowKeepsTheOffsetInTheTargetsFrameAndLooksAtItsPoint()
     {

@@ -23,6 +23,23 @@ public class CanvasScalingTests
         Assert.Equal(canvasHeight, ui.Canvas.Size.Y, 0);
     }
 
+    // Expand fits the whole reference inside the window: the canvas is never narrower or shorter than it.
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1920, 1080)]
+    [InlineData(1280, 720, 0.6667f, 1920, 1080)]
+    [InlineData(900, 1200, 0.46875f, 1920, 2560)]
+    [InlineData(2400, 1080, 1f, 2400, 1080)]
+    [InlineData(1080, 1080, 0.5625f, 1920, 1920)]
+    public void AnExpandingCanvasKeepsTheWholeReferenceInTheWindow(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+        ui.Ui.UpdateLayout();
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 3);
+        Assert.Equal(canvasWidth, ui.Canvas.Size.X, 0);
+        Assert.Equal(canvasHeight, ui.Canvas.Size.Y, 0);
+    }
+
     [Fact]
     public void AnchoredElementsKeepTheirPlaceWhenTheWindowChanges()
     {

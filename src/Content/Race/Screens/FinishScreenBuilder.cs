@@ -16,6 +16,9 @@ public static class FinishScreenBuilder
     public const int Rows = 4;
     public static readonly string[] Places = { "1st", "2nd", "3rd", "4th" };
 
+    /// <summary>The table's width on the reference canvas.</summary>
+    public const float TableWidth = 1100f;
+
     public static void Build(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -42,10 +45,11 @@ public static class FinishScreenBuilder
         finish.ShadowColor = UiStyle.TextShadow;
         screen.finishAnimation = new Curve(new Keyframe(0f, 0f, 0f, 3.5f), new Keyframe(0.6f, 1.2f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
 
-        RectTransform medal = UiFactory.Node(root, "Place", new Vector2(0.5f), new Vector2(-700f, -20f), new Vector2(300f, 300f));
+        // The medal stands in the margin left of the table; the table is centred under the banner and the prompt.
+        RectTransform medal = UiFactory.Node(root, "Place", new Vector2(0.5f), new Vector2(-TableWidth * 0.5f - 170f, -20f), new Vector2(300f, 300f));
         screen.placeImage = RaceScreensPack.Quiet(UiFactory.Icon(medal, screen.placeSprites[0]));
 
-        RectTransform table = UiFactory.Node(root, "Table", new Vector2(0.5f), new Vector2(150f, -40f), new Vector2(1160f, 580f));
+        RectTransform table = UiFactory.Node(root, "Table", new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(TableWidth, 580f));
         var layout = table.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 18f;
         layout.ChildControlWidth = true;
@@ -77,7 +81,7 @@ public static class FinishScreenBuilder
         element.place = RaceScreensPack.Text(UiFactory.Node(row.SceneObject, "Place", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(140f, 100f)), Places[index], UiStyle.BodySize * 1.3f, UiStyle.Ink, title, TextAnchor.MiddleCenter);
         element.prize = RaceScreensPack.Quiet(UiFactory.Icon(UiFactory.Node(row.SceneObject, "Prize", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(96f, 96f)), prizes[Math.Min(index, prizes.Length - 1)]));
         element.flag = RaceScreensPack.Quiet(UiFactory.Icon(UiFactory.Node(row.SceneObject, "Flag", new Vector2(0f, 0.5f), new Vector2(310f, 0f), new Vector2(104f, 78f)), null));
-        element.label = RaceScreensPack.Text(UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(440f, 0f), new Vector2(440f, 90f)), "", UiStyle.BodySize * 1.15f, UiStyle.Ink, title, TextAnchor.MiddleLeft);
+        element.label = RaceScreensPack.Text(UiFactory.Node(row.SceneObject, "Nick", new Vector2(0f, 0.5f), new Vector2(440f, 0f), new Vector2(400f, 90f)), "", UiStyle.BodySize * 1.15f, UiStyle.Ink, title, TextAnchor.MiddleLeft);
 
         RectTransform reward = UiFactory.Node(row.SceneObject, "Reward", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 90f));
         RaceScreensPack.Quiet(UiFactory.Panel(reward, UiStyle.Card, 45f));

@@ -13,6 +13,9 @@ namespace Spokes.Content.Race.Screens;
 /// </summary>
 public static class RaceDisplayBuilder
 {
+    /// <summary>Where the trick call's top edge stands below the screen's top.</summary>
+    public const float TrickTop = 170f;
+
     public static void Build(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -36,6 +39,20 @@ public static class RaceDisplayBuilder
         foreach (Image image in slider.SceneObject.GetComponentsInChildren<Image>(true))
             image.RaycastTarget = false;
         screen.progressSlider = slider;
+
+        // An air trick's name, popped in under the progress bar while the rider holds the pose.
+        RectTransform trick = UiFactory.Node(root, "Trick", new Vector2(0.5f, 1f), new Vector2(0f, -TrickTop), new Vector2(560f, 104f));
+        var callout = trick.SceneObject.AddComponent<TrickCallout>();
+        callout._node = trick;
+        callout._group = CanvasGroup.GetOrAdd(trick.SceneObject);
+        callout._group.BlocksRaycasts = false;
+        Image trickPlate = RaceScreensPack.Quiet(UiFactory.Panel(trick, UiStyle.Orange, 52f, UiStyle.PanelShadow, 8f));
+        trickPlate.OutlineColor = UiStyle.Panel;
+        trickPlate.OutlineWidth = 6f;
+        callout._label = RaceScreensPack.Text(UiFactory.Fill(trick.SceneObject, "Text", 24f, 24f, 4f, 4f), TrickCallout.TwistedLegsText, 56f, UiStyle.TextOnColour, title);
+        callout._label.ShadowColor = UiStyle.TextShadow;
+        callout._label.AutoSize = true;
+        callout._label.WordWrap = false;
 
         // Timer.
         RectTransform timer = UiFactory.Node(root, "Timer", new Vector2(1f, 1f), new Vector2(-180f, -80f), new Vector2(290f, 100f));

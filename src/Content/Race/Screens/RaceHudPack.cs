@@ -39,7 +39,7 @@ public sealed class RaceHudPack : IContentPack
         World world = scene.World;
         UiFactory.MakeEventSystem(scene.CreateObject("EventSystem"));
         SceneObject canvas = scene.CreateObject("Canvas");
-        UiFactory.MakeCanvas(canvas, UiStyle.ReferenceResolution);
+        UiFactory.MakeCanvas(canvas, UiStyle.ReferenceResolution).ScaleMode = CanvasScaleMode.Expand;
         SceneObject input = world.Instantiate(world.Assets.Load<Template>(RaceScreensPack.PlayerInputTemplate), canvas.Transform);
         input.Transform.SetParent(canvas.Transform, false);
         SceneObject display = world.Instantiate(world.Assets.Load<Template>(RaceScreensPack.RaceScreenTemplate), canvas.Transform);

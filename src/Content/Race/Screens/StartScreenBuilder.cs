@@ -22,6 +22,12 @@ public static class StartScreenBuilder
     public const string SearchingText = "Searching...";
     public static readonly string[] Numbers = { "3", "2", "1", "GO!" };
 
+    /// <summary>Space between the card's bottom edge and the top of the "Tap to start" prompt.</summary>
+    public const float PromptGap = 16f;
+
+    /// <summary>Diameter of the disc behind each white count.</summary>
+    public const float CountDisc = 360f;
+
     public static void Build(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -40,8 +46,9 @@ public static class StartScreenBuilder
         for (int i = 0; i < Rows; i++)
             screen.playerInfoElements[i] = Row(card.SceneObject, i, unknown, title);
 
-        // Under the card's group, so the prompt goes with the card when the countdown begins.
-        RectTransform prompt = UiFactory.Node(panel.SceneObject, "Tap To Start", new Vector2(0.5f, 0f), new Vector2(0f, -75f), new Vector2(900f, 110f));
+        // Under the card's group, so the prompt goes with the card when the countdown begins. It hangs below the
+        // card's bottom edge with room for its pulse, so the white text never runs onto the white card.
+        RectTransform prompt = UiFactory.Node(panel.SceneObject, "Tap To Start", new Vector2(0.5f, 0f), new Vector2(0f, -PromptGap), new Vector2(900f, 110f), new Vector2(0.5f, 1f));
         screen.tapTextGroup = Quiet(prompt.SceneObject);
         screen.tapTextGroup.Alpha = 0f;
         Label tap = RaceScreensPack.Text(prompt, "Tap to start", UiStyle.TitleSize, UiStyle.TextOnColour, title);
@@ -57,14 +64,23 @@ public static class StartScreenBuilder
         {
             bool go = i == Numbers.Length - 1;
             RectTransform node = UiFactory.Node(count.SceneObject, "Number " + Numbers[i], new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(900f, 400f));
-            Label label = RaceScreensPack.Text(node, Numbers[i], go ? 260f : 320f, go ? UiStyle.Green : UiStyle.TextOnColour, title);
-            label.ShadowColor = new Color(0.05f, 0.1f, 0.25f, 0.45f);
+            if (!go)
+                CountBacking(node);
+            Label label = RaceScreensPack.Text(UiFactory.Fill(node.SceneObject, "Text"), Numbers[i], go ? 260f : 320f, go ? UiStyle.Green : UiStyle.TextOnColour, title);
+            label.ShadowColor = new Color(0.05f, 0.1f, 0.25f, 0.6f);
             label.ShadowOffset = new Vector2(0f, -10f);
             node.SceneObject.AddComponent(new AutoSingleAudioPlayer { _key = go ? AudioPack.CountdownGo : AudioPack.CountdownBeep, _audioSource = node.SceneObject.AddComponent<AudioSource>() });
             node.SceneObject.SetActive(false);
             countdown.numbers[i] = node.SceneObject;
         }
         screen.countdown = countdown;
+    }
+
+    // A dark soft disc behind a white count, so the digit reads on snow and bright sky too ("GO!" is green).
+    private static void CountBacking(RectTransform number)
+    {
+        RectTransform backing = UiFactory.Node(number.SceneObject, "Backing", new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(CountDisc, CountDisc));
+        RaceScreensPack.Quiet(UiFactory.Panel(backing, UiStyle.Ink.WithAlpha(0.42f), CountDisc * 0.5f));
     }
 
     private static PlayerInfoElement Row(SceneObject card, int index, Sprite unknown, UiFont title)
