@@ -42,7 +42,7 @@ public sealed class GameHost : IDisposable
             IPlatform platform;
             if (options.Headless)
             {
-                platform = new HeadlessPlatform();
+                platform = new HeadlessPlatform(options.EffectiveFrameStep);
             }
             else
             {
@@ -59,6 +59,8 @@ public sealed class GameHost : IDisposable
                 // Three frames' worth in one hook is a hitch a player sees; the log names the module and hook.
                 SlowHookThreshold = TimeSpan.FromMilliseconds(50),
             };
+            // A run that counts frames advances by a fixed step, so frame N is the same moment on any machine.
+            World.Time.CaptureDeltaTime = options.EffectiveFrameStep;
         }
         catch (PlatformUnavailableException e)
         {
