@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Engine.Input;
+using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Ui;
@@ -233,8 +234,11 @@ public sealed class AutoplayDriver : Component
         float error = lane - player.Offset;
         if (MathF.Abs(error) < 0.05f)
             return 0f;
-        float perPixel = player.inputSpeed * MathF.Max(Time.UnscaledDeltaTime, 1f / 120f) / CanvasScale;
-        return Math.Clamp(error / perPixel * 0.25f, -MaxDragPerFrame, MaxDragPerFrame);
+        // A quarter of the way and at most 24 px each 60th of a second, the same drag per second at any frame rate.
+        float perPixel = player.inputSpeed * TimeEase.ReferenceStep / CanvasScale;
+        float frames = Time.UnscaledDeltaTime / TimeEase.ReferenceStep;
+        float most = MaxDragPerFrame * frames;
+        return Math.Clamp(error / perPixel * TimeEase.ShareOf(0.25f, Time.UnscaledDeltaTime), -most, most);
     }
 
     private float CanvasScale

@@ -518,6 +518,7 @@ public sealed class World : IDisposable
             _accumulator -= step;
             time.InFixedStep = true;
             time.DeltaTime = step;
+            time.FixedStepStartTime = time.FixedTime;
             time.FixedTime += step;
             for (int i = 0; i < _modules.Count; i++)
                 Guard(i, FramePhase.BeforeFixedStep, step);
