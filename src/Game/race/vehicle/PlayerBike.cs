@@ -97,6 +97,7 @@ public class PlayerBike : VehicleBase
     private bool _boosterShowing;
     private float _boosterLeft;
     private PhysicsModule? _physicsModule;
+    private float _dragReady;
 
     public PlayerBike()
     {
@@ -389,9 +390,9 @@ public class PlayerBike : VehicleBase
     {
         if (!IsRiding)
             return;
-        // A drag moves the lane by its length, whatever the frame rate: the pixels this frame count as they would
-        // in a 60th of a second (none while the game is paused).
-        Offset = Math.Clamp(Offset + _playerInput!.Delta.X * inputSpeed * (TimeEase.ReferenceStep * Time.TimeScale), -OffsetLimit, OffsetLimit);
+        // A drag while the game is paused steers nothing.
+        if (Time.TimeScale <= 0f)
+            _playerInput!.TakeDragX();
         if (_raceScreen is not null && maxNitroAmount > 0f)
             _raceScreen.SetNitro(_nitroAmount / maxNitroAmount);
         if (NitroTutorialDue && _uiManger is not null)
@@ -399,6 +400,21 @@ public class PlayerBike : VehicleBase
             _isTutorialPassed = true;
             _uiManger.ShowUiElement<TutorialScreen>(10).Forget();
         }
+    }
+
+    // A drag moves the lane by its length whatever the frame rate (canvas units as in a 60th of a second each), one
+    // step after the step it was read before: at 60 frames a second, where the frame's update took it after that
+    // step. So the lane follows the same drags at the same steps at any frame rate.
+    private void StepSteering()
+    {
+        if (!IsRiding)
+        {
+            _dragReady = 0f;
+            return;
+        }
+        float ready = _dragReady;
+        _dragReady = _playerInput!.TakeDragX();
+        Offset = Math.Clamp(Offset + ready * inputSpeed * TimeEase.ReferenceStep, -OffsetLimit, OffsetLimit);
     }
 
     private bool IsRiding => _playerInput is not null && (_raceScreen is not null || _isFinished);
@@ -434,6 +450,7 @@ public class PlayerBike : VehicleBase
         // What a frame's update and routines did between two steps at 60 frames a second, now once a step: the
         // take-off or landing, the gauge, a nitro switch whose boosters are out, then the timed events.
         NoteFlying();
+        StepSteering();
         StepGauge();
         FinishSwitchIfDone();
         StepEventsOfStep();
