@@ -42,7 +42,8 @@ public sealed class GameHost : IDisposable
             IPlatform platform;
             if (options.Headless)
             {
-                platform = new HeadlessPlatform(options.EffectiveFrameStep);
+                // Headless, the size is the virtual screen's, so a run can be checked against a window of that size.
+                platform = new HeadlessPlatform(options.EffectiveFrameStep) { ScreenSize = (options.Width, options.Height) };
             }
             else
             {
