@@ -72,7 +72,7 @@ public sealed class GameOptions
           --seed N             seed of the game's random source
           --headless           run without a window or sound
           --level N            start at level N
-          --size WxH           window size (default 1280x720)
+          --size WxH           window size (default 1280x720; headless, the virtual screen's)
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
