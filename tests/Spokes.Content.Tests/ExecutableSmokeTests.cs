@@ -148,13 +148,16 @@ public class ExecutableSmokeTests
     public void ACountdownsLargeNumbersAreMadeOnAWorkerWithoutLibraryChatter()
     {
         // The countdown's big numbers ask for atlases large enough to be rasterised on a worker; the glyph loader's
-        // per-glyph warnings stay hushed there too, and the run ends cleanly.
+        // per-glyph warnings stay hushed there too, and the run ends cleanly. Frames of a fixed 1/20 s: the race
+        // starts 6.3-6.9 s into the game on any machine, so 160 frames (8 s) see the whole countdown (60 frames of
+        // it drawn) and GO, in fewer frames than a software-drawn window takes long over.
         string? dll = FindExecutable();
         Assert.NotNull(dll);
         using var temp = new TempFolder("spokes-smoke");
-        (int code, string output) = Run(dll!, "--autoplay", "--frames", "240", "--size", "1280x720", "--data-folder", temp.Path);
+        (int code, string output) = Run(dll!, "--autoplay", "--frames", "160", "--frame-step", "0.05", "--seed", "1", "--size", "1280x720", "--data-folder", temp.Path);
         Assert.True(code == 0, output);
         Assert.Contains("Race started", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Font atlas failed", output, StringComparison.Ordinal);
         Assert.DoesNotContain("FONT:", output, StringComparison.Ordinal);
         Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("[", l, StringComparison.Ordinal));
     }

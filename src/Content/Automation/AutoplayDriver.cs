@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Input;
+using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Ui;
@@ -215,15 +216,18 @@ public sealed class AutoplayDriver : Component
             return;
         }
         Vector2 next = _position + new Vector2(drag, 0f);
-        (int width, _) = World.Platform.ScreenSize;
-        // Out of room to drag: let go and take hold again in the middle, slowly enough not to fire the nitro.
-        if ((next.X < 20f || next.X > width - 20f) && Time.UnscaledTime - _lastPress > Grab)
+        // Out of room to drag: let go and take hold again in the middle, slowly enough not to fire the nitro. The room
+        // is the same stretch of the canvas in any window (20 px from the edges of a 1280x720 one), so a run plays
+        // the same in a small, a large and no window; a narrow window's pointer may pass its edges a little.
+        float room = ReferenceRoom * (CanvasScale / _referenceCanvasScale);
+        float low = Centre.X - room, high = Centre.X + room;
+        if ((next.X < low || next.X > high) && Time.UnscaledTime - _lastPress > Grab)
         {
             _steps.Enqueue(Step.Up);
             _steps.Enqueue(Step.PressAt(Centre));
             return;
         }
-        next.X = Math.Clamp(next.X, 20f, width - 20f);
+        next.X = Math.Clamp(next.X, low, high);
         MoveTo(next);
     }
 
@@ -258,8 +262,12 @@ public sealed class AutoplayDriver : Component
         float error = lane - player.Offset;
         if (MathF.Abs(error) < 0.05f)
             return 0f;
-        float perPixel = player.inputSpeed * MathF.Max(Time.UnscaledDeltaTime, 1f / 120f) / CanvasScale;
-        return Math.Clamp(error / perPixel * 0.25f, -MaxDragPerFrame, MaxDragPerFrame);
+        // A quarter of the way and at most 24 px of a 1280x720 window each 60th of a second: the same drag per second
+        // at any frame rate, and the same stretch of the canvas in any window.
+        float perPixel = player.inputSpeed * TimeEase.ReferenceStep / CanvasScale;
+        float frames = Time.UnscaledDeltaTime / TimeEase.ReferenceStep;
+        float most = MaxDragPerFrame * frames * (CanvasScale / _referenceCanvasScale);
+        return Math.Clamp(error / perPixel * TimeEase.ShareOf(0.25f, Time.UnscaledDeltaTime), -most, most);
     }
 
     private float CanvasScale
@@ -267,9 +275,15 @@ public sealed class AutoplayDriver : Component
         get
         {
             (int width, int height) = World.Platform.ScreenSize;
-            return MathF.Sqrt(width / 1920f * (height / 1080f));
+            return ScaleOf(width, height);
         }
     }
+
+    private static float ScaleOf(int width, int height) => MathF.Sqrt(width / 1920f * (height / 1080f));
+
+    // The window the driver's pixels are measured in: a headless run's 1280x720.
+    private static readonly float _referenceCanvasScale = ScaleOf(1280, 720);
+    private const float ReferenceRoom = 640f - 20f;
 
     private Vector2 Centre
     {

@@ -60,6 +60,7 @@ public sealed class KitSandboxDirector : Component
     private readonly Dictionary<DiscoverySpace, (bool Available, bool Active)> _flags = new();
     private readonly StringBuilder _text = new();
     private int _frame;
+    private float _givenFrameStep;
     private Vector3? _goal;
     private string _goalName = string.Empty;
     private bool _watchDecay;
@@ -94,11 +95,14 @@ public sealed class KitSandboxDirector : Component
 
     protected override void Awake()
     {
-        // The script counts frames: a slow window must not run its walks and flights ahead of it.
-        Time.CaptureDeltaTime = 1f / 60f;
+        // The script counts frames: a slow window must not run its walks and flights ahead of it. A run that
+        // already has a fixed frame step keeps it.
+        _givenFrameStep = Time.CaptureDeltaTime;
+        if (_givenFrameStep <= 0f)
+            Time.CaptureDeltaTime = 1f / 60f;
     }
 
-    protected override void OnDestroy() => Time.CaptureDeltaTime = 0f;
+    protected override void OnDestroy() => Time.CaptureDeltaTime = _givenFrameStep;
 
     protected override void Start()
     {

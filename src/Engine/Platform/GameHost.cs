@@ -56,7 +56,8 @@ public sealed class GameHost : IDisposable
             IPlatform platform;
             if (options.Headless)
             {
-                platform = new HeadlessPlatform();
+                // Headless, the size is the virtual screen's, so a run can be checked against a window of that size.
+                platform = new HeadlessPlatform(options.EffectiveFrameStep) { ScreenSize = (options.Width, options.Height) };
             }
             else
             {
@@ -73,6 +74,8 @@ public sealed class GameHost : IDisposable
                 // Three frames' worth in one hook is a hitch a player sees; the log names the module and hook.
                 SlowHookThreshold = TimeSpan.FromMilliseconds(50),
             };
+            // A run that counts frames advances by a fixed step, so frame N is the same moment on any machine.
+            World.Time.CaptureDeltaTime = options.EffectiveFrameStep;
         }
         catch (PlatformUnavailableException e)
         {

@@ -47,16 +47,38 @@ public sealed class GameOptions
     /// <summary>With autoplay: quit once the first race is over (its results shown, or with an idle player every rival in).</summary>
     public bool QuitAfterRace { get; set; }
 
+    /// <summary>The longest frame step allowed: the most scaled time physics catches up in one frame.</summary>
+    public const float MaxFrameStep = 0.1f;
+
+    /// <summary>The shortest frame step allowed (a thousand frames a second).</summary>
+    public const float MinFrameStep = 0.001f;
+
+    /// <summary>The frame step of runs that count frames in a window when none is given (1/60 s).</summary>
+    public const float DefaultFrameStep = 1f / 60f;
+
+    /// <summary>Seconds every frame advances the game, whatever the wall clock says (null: not given).</summary>
+    public float? FrameStep { get; set; }
+
+    /// <summary>
+    /// The seconds every frame lasts, or 0 for real time: the given frame step; else 1/60 s for a run that counts
+    /// frames (a frame limit, autoplay, a screenshot), so frame N is the same moment in a window as headless;
+    /// real time for the start-up timing and an open-ended windowed game.
+    /// </summary>
+    public float EffectiveFrameStep =>
+        FrameStep ?? (Headless || (!QuitWhenInteractive && (Frames > 0 || Autoplay || ScreenshotPath is not null)) ? DefaultFrameStep : 0f);
+
     /// <summary>Text of the options, for the README and --help.</summary>
     public const string Usage = """
         Options:
           --data-folder PATH   saves and logs go here (default: $XDG_DATA_HOME/spokes or ~/.local/share/spokes)
           --frames N           quit after N frames (1 or more)
+          --frame-step SECONDS every frame advances the game by exactly this much (0.001 to 0.1; default 1/60
+                               for runs with --frames, --autoplay or --screenshot, else real time in a window)
           --screenshot PATH    write the last frame to PATH as PNG (needs a window)
           --seed N             seed of the game's random source
           --headless           run without a window or sound
           --level N            play level N (0 to 100000) without saving it as the level reached
-          --size WxH           window size (default 1280x720, 320x240 to 16384x16384)
+          --size WxH           window size (default 1280x720, 320x240 to 16384x16384; headless, the virtual screen's)
           --scene NAME         start in a development scene instead of the game
           --autoplay           a simulated player taps, steers and races on its own
           --quit-when-interactive  log the time to the first frame that awaits the player, then quit
@@ -103,6 +125,11 @@ public sealed class GameOptions
             {
                 case "--data-folder": options.DataFolder = Next(); break;
                 case "--frames": options.Frames = NextInt(1, int.MaxValue, "a frame count of 1 or more"); break;
+                case "--frame-step":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || !(step >= MinFrameStep) || step > MaxFrameStep)
+                        throw new ArgumentException("--frame-step takes seconds from " + MinFrameStep.ToString(CultureInfo.InvariantCulture) + " to " + MaxFrameStep.ToString(CultureInfo.InvariantCulture));
+                    options.FrameStep = step;
+                    break;
                 case "--screenshot": options.ScreenshotPath = Next(); break;
                 case "--seed": options.Seed = NextInt(int.MinValue, int.MaxValue, "a whole number"); break;
                 case "--headless": options.Headless = true; break;

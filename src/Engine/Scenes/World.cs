@@ -520,6 +520,7 @@ public sealed class World : IDisposable
             _accumulator -= step;
             time.InFixedStep = true;
             time.DeltaTime = step;
+            time.FixedStepStartTime = time.FixedTime;
             time.FixedTime += step;
             RunHooks(FramePhase.BeforeFixedStep, step);
             _fixed.Run(static c => c.InvokeFixedUpdate());

@@ -31,6 +31,9 @@ public sealed class GameTime
     /// <summary>Scaled seconds of physics steps run so far.</summary>
     public double FixedTime { get; internal set; }
 
+    /// <summary>While a physics step runs: scaled seconds of the steps before it, the game time the step starts at.</summary>
+    public double FixedStepStartTime { get; internal set; }
+
     /// <summary>Whether fixed-step callbacks are running now.</summary>
     public bool InFixedStep { get; internal set; }
 

@@ -31,7 +31,31 @@ public class GameOptionsTests
     [InlineData("--data-folder", "")]
     [InlineData("--screenshot", "")]
     [InlineData("--autoplay-hold", "")]
+    [InlineData("--frame-step")]
+    [InlineData("--frame-step", "0")]
+    [InlineData("--frame-step", "-0.01")]
+    [InlineData("--frame-step", "0.0001")]
+    [InlineData("--frame-step", "0.25")]
+    [InlineData("--frame-step", "NaN")]
+    [InlineData("--frame-step", "Infinity")]
+    [InlineData("--frame-step", "1/60")]
     public void RejectsBadInput(params string[] args) => Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
+
+    // A run that counts frames gets a fixed step, in a window too; the start-up timing and a plain game keep real time.
+    [Theory]
+    [InlineData(new[] { "--frame-step", "0.0333333" }, 0.0333333f)]
+    [InlineData(new[] { "--frame-step", "0.00694444", "--quit-when-interactive" }, 0.00694444f)]
+    [InlineData(new[] { "--frame-step", "0.1" }, 0.1f)]
+    [InlineData(new[] { "--frames", "10" }, 1f / 60f)]
+    [InlineData(new[] { "--autoplay" }, 1f / 60f)]
+    [InlineData(new[] { "--screenshot", "s.png" }, 1f / 60f)]
+    [InlineData(new[] { "--headless" }, 1f / 60f)]
+    [InlineData(new[] { "--headless", "--quit-when-interactive" }, 1f / 60f)]
+    [InlineData(new string[0], 0f)]
+    [InlineData(new[] { "--frames", "10", "--quit-when-interactive" }, 0f)]
+    [InlineData(new[] { "--level", "2", "--size", "1920x1080" }, 0f)]
+    public void TheFrameStepIsFixedWhereFramesAreCounted(string[] args, float step) =>
+        Assert.Equal(step, GameOptions.Parse(args).EffectiveFrameStep);
 
     [Fact]
     public void AcceptsTheBoundsOfEachRange()

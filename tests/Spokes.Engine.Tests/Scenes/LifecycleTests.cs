@@ -45,6 +45,28 @@ public class LifecycleTests
         Assert.Equal(6, journal.Count(e => e == "a:FixedUpdate"));
     }
 
+    // A fixed frame step overrides the platform's clock; physics keeps its 1/60 s steps from the accumulated time,
+    // so two seconds of frames hold 120 steps at any frame step, with the start of each step's time at hand.
+    [Theory]
+    [InlineData(1f / 30f, 60)]
+    [InlineData(1f / 60f, 120)]
+    [InlineData(1f / 144f, 288)]
+    [InlineData(0.1f, 20)]
+    public void AFixedFrameStepAdvancesEveryClockByItAndPhysicsByWholeSteps(float step, int frames)
+    {
+        var platform = new Spokes.Engine.Platform.HeadlessPlatform(0.5f);
+        using var world = new World(platform);
+        world.Time.CaptureDeltaTime = step;
+        var journal = new List<string>();
+        Add(world.CreateObject("a"), journal, "a");
+        world.RunFrames(frames);
+        Assert.Equal(frames * (double)step, world.Time.UnscaledTime, 9);
+        Assert.Equal(frames * (double)step, world.Time.Time, 9);
+        Assert.Equal(step, world.Time.UnscaledDeltaTime);
+        Assert.InRange(journal.Count(e => e == "a:FixedUpdate"), 119, 120);
+        Assert.Equal(world.Time.FixedTime - world.Time.FixedDeltaTime, world.Time.FixedStepStartTime, 9);
+    }
+
     [Fact]
     public void SpawnWakesAndEnablesInsideTheCallAndStartsNextFrame()
     {

@@ -28,6 +28,8 @@ public class PlayerInput : AbstractScreen
     internal DataManager? _dataManager;
     // Seconds of unscaled time; double, so long sessions keep their precision.
     internal double _cachedTime = -1d;
+    // Sideways drag in canvas units since the bike last took it.
+    internal float _dragX;
 
     public event Action<bool>? OnNitroActive;
 
@@ -39,6 +41,14 @@ public class PlayerInput : AbstractScreen
     public Vector2 CachedDirection => _cachedDirection;
 
     public bool IsTouch => _isPress;
+
+    /// <summary>Takes the sideways drag (canvas units) made since the last take.</summary>
+    public float TakeDragX()
+    {
+        float x = _dragX;
+        _dragX = 0f;
+        return x;
+    }
 
     public void Construct(DataManager dataManager)
     {
@@ -69,6 +79,7 @@ public class PlayerInput : AbstractScreen
         {
             float scale = ScaleFactor;
             _delta = data.Touch.Delta / scale;
+            _dragX += _delta.X;
             Vector2 offset = data.Touch.AbsoluteDelta / scale / radius;
             _direction = new Vector2(Math.Clamp(offset.X, -1f, 1f), offset.Y);
         }

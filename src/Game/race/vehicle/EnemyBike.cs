@@ -23,6 +23,9 @@ public class EnemyBike : VehicleBase
     public const float LabelShowDistance = 60f;
     public const float LabelHideDistance = 50f;
 
+    /// <summary>How fast a place label fades toward its target opacity (an ease rate per second).</summary>
+    public const float LabelFadeRate = 5f;
+
     /// <summary>Along the track, how close the player must be for the rival to keep to its own side of it.</summary>
     public const float GiveWayLength = 3f;
 
@@ -65,6 +68,7 @@ public class EnemyBike : VehicleBase
     private float _laneDuration;
     private float _laneRemaining;
     private double _laneWaitEnd;
+    private bool _rodeLastStep;
 
     private LaneOrder? _laneOrder;
 
@@ -78,7 +82,7 @@ public class EnemyBike : VehicleBase
     private sealed class LaneOrder
     {
         public readonly List<EnemyBike> Rivals = new(4);
-        public long SteppedFrame = -1;
+        public double SteppedAt = -1d;
     }
 
     public float AiGasFactor => _aiGasFactor;
@@ -102,8 +106,8 @@ public class EnemyBike : VehicleBase
     public bool IsChangingLanes => _lane != LaneState.Off;
 
     /// <summary>
-    /// A new temper and lane at every track object, then every 3 to 5 s. The first step runs now, the next ones
-    /// once a frame after the updates (from this frame on), where a routine's steps ran, so the lane eases as before.
+    /// A new temper and lane at every track object, then every 3 to 5 s. The first step runs now, the next ones once
+    /// a physics step, before the rivals ride it (in a step, the next one straight after this first).
     /// </summary>
     public void RandomProperties()
     {
@@ -230,9 +234,54 @@ public class EnemyBike : VehicleBase
     protected override void Update()
     {
         base.Update();
+        // The same fade per second at any frame rate.
         if (placeCanvasGroup is not null)
-            placeCanvasGroup.Alpha += (_targetPlaceAlpha - placeCanvasGroup.Alpha) * Math.Clamp(Time.DeltaTime * 5f, 0f, 1f);
-        if (Track is null || !IsActive)
+            placeCanvasGroup.Alpha += (_targetPlaceAlpha - placeCanvasGroup.Alpha) * TimeEase.Share(LabelFadeRate, Time.DeltaTime);
+    }
+
+    protected override void FixedUpdate()
+    {
+        UpdatePlaceLabel();
+        StepLanes();
+        NoteFlying();
+        StepEventsOfStep();
+        _rodeLastStep = IsActive;
+        if (!IsActive)
+            return;
+        base.FixedUpdate();
+        UpdateGasFactor();
+    }
+
+    // The lanes are part of the ride, so they keep to the physics steps: at any frame rate a rival takes its new
+    // temper and lane at the same step and steers the same offsets. The first rival stepped in a step looks for the
+    // next track object of each (with the distances of the step before, in their order) and then steps every lane
+    // change in the order of their last temper, before any of them rides the step: at 60 frames a second this is
+    // where the frame's updates and late updates did it.
+    private void StepLanes()
+    {
+        List<EnemyBike>? rivals = _rivals;
+        if (rivals is null)
+            return;
+        LaneOrder order = _laneOrder ??= _lanesByWorld.GetOrCreateValue(World);
+        double step = Time.FixedTime;
+        if (order.SteppedAt == step)
+            return;
+        order.SteppedAt = step;
+        // A rival whose look finds a new object moves to the end of the lane order; the world's list stays put.
+        for (int i = 0; i < rivals.Count; i++)
+            rivals[i].LookAhead();
+        List<EnemyBike> changing = order.Rivals;
+        for (int i = 0; i < changing.Count; i++)
+        {
+            if (changing[i]._lane != LaneState.Off)
+                changing[i].StepLane();
+        }
+    }
+
+    // From the rival's second riding step on: the first one rides off the grid with the lane it stands in.
+    private void LookAhead()
+    {
+        if (Track is null || !IsActive || !_rodeLastStep)
             return;
         SplineObject? next = Track.GetNextSplineObject(PassedDistance);
         if (next is not null && !ReferenceEquals(next, _splineObject))
@@ -242,32 +291,9 @@ public class EnemyBike : VehicleBase
         }
     }
 
-    protected override void LateUpdate()
-    {
-        base.LateUpdate();
-        // The first rival's late update steps them all this frame.
-        LaneOrder? order = _laneOrder;
-        if (order is null || order.SteppedFrame == Time.FrameCount)
-            return;
-        order.SteppedFrame = Time.FrameCount;
-        List<EnemyBike> rivals = order.Rivals;
-        for (int i = 0; i < rivals.Count; i++)
-        {
-            if (rivals[i]._lane != LaneState.Off)
-                rivals[i].StepLane();
-        }
-    }
-
-    protected override void FixedUpdate()
-    {
-        UpdatePlaceLabel();
-        if (!IsActive)
-            return;
-        base.FixedUpdate();
-        UpdateGasFactor();
-    }
-
     protected override float SteeringOffset => GiveWayOffset();
+
+    protected override bool StepsEventsInPhysics => true;
 
     // A new temper and the ease toward a new lane, timed by how far ahead the track object is.
     private void BeginLane()
@@ -281,12 +307,15 @@ public class EnemyBike : VehicleBase
         _lane = LaneState.Easing;
     }
 
-    // One frame of the lane change: a step of the ease, or of the 3 to 5 s wait before the next temper and lane.
+    // Game time where the lane change stands: the start of the physics step it is taken in (outside a step, the frame's).
+    private double Now => Time.InFixedStep ? Time.FixedStepStartTime : Time.Time;
+
+    // One step of the lane change: a step of the ease, or of the 3 to 5 s wait before the next temper and lane.
     private void StepLane()
     {
         if (_lane == LaneState.Waiting)
         {
-            if (Time.Time < _laneWaitEnd)
+            if (Now < _laneWaitEnd)
                 return;
             BeginLane();
         }
@@ -297,7 +326,7 @@ public class EnemyBike : VehicleBase
             return;
         }
         _lane = LaneState.Waiting;
-        _laneWaitEnd = Time.Time + Random.Range(3f, 5f);
+        _laneWaitEnd = Now + Random.Range(3f, 5f);
     }
 
     private static float EasedOffset(float start, float target, float remaining, float duration)

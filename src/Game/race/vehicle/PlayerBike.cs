@@ -97,6 +97,7 @@ public class PlayerBike : VehicleBase
     private bool _boosterShowing;
     private float _boosterLeft;
     private PhysicsModule? _physicsModule;
+    private float _dragReady;
 
     public PlayerBike()
     {
@@ -380,14 +381,48 @@ public class PlayerBike : VehicleBase
     {
         base.Update();
         Ride();
-        // Once the frame's drain is done, as the switch's wait once completed after the updates.
-        FinishSwitchIfDone();
     }
 
-    // The gauge, the lane from the steering surface and the race display.
+    protected override bool StepsEventsInPhysics => true;
+
+    // The lane from the steering surface and the race display.
     private void Ride()
     {
-        if (_playerInput is null || (_raceScreen is null && !_isFinished))
+        if (!IsRiding)
+            return;
+        // A drag while the game is paused steers nothing.
+        if (Time.TimeScale <= 0f)
+            _playerInput!.TakeDragX();
+        if (_raceScreen is not null && maxNitroAmount > 0f)
+            _raceScreen.SetNitro(_nitroAmount / maxNitroAmount);
+        if (NitroTutorialDue && _uiManger is not null)
+        {
+            _isTutorialPassed = true;
+            _uiManger.ShowUiElement<TutorialScreen>(10).Forget();
+        }
+    }
+
+    // A drag moves the lane by its length whatever the frame rate (canvas units as in a 60th of a second each), one
+    // step after the step it was read before: at 60 frames a second, where the frame's update took it after that
+    // step. So the lane follows the same drags at the same steps at any frame rate.
+    private void StepSteering()
+    {
+        if (!IsRiding)
+        {
+            _dragReady = 0f;
+            return;
+        }
+        float ready = _dragReady;
+        _dragReady = _playerInput!.TakeDragX();
+        Offset = Math.Clamp(Offset + ready * inputSpeed * TimeEase.ReferenceStep, -OffsetLimit, OffsetLimit);
+    }
+
+    private bool IsRiding => _playerInput is not null && (_raceScreen is not null || _isFinished);
+
+    // The gauge burns and fills with the ride, a physics step at a time, so the nitro lasts as long at any frame rate.
+    private void StepGauge()
+    {
+        if (!IsRiding)
             return;
         float dt = Time.DeltaTime;
         if (_isNitroActive)
@@ -408,18 +443,17 @@ public class PlayerBike : VehicleBase
                 _nitroAmountMilestone = NextNitroMilestone;
             }
         }
-        Offset = Math.Clamp(Offset + _playerInput.Delta.X * inputSpeed * dt, -OffsetLimit, OffsetLimit);
-        if (_raceScreen is not null && maxNitroAmount > 0f)
-            _raceScreen.SetNitro(_nitroAmount / maxNitroAmount);
-        if (NitroTutorialDue && _uiManger is not null)
-        {
-            _isTutorialPassed = true;
-            _uiManger.ShowUiElement<TutorialScreen>(10).Forget();
-        }
     }
 
     protected override void FixedUpdate()
     {
+        // What a frame's update and routines did between two steps at 60 frames a second, now once a step: the
+        // take-off or landing, the gauge, a nitro switch whose boosters are out, then the timed events.
+        NoteFlying();
+        StepSteering();
+        StepGauge();
+        FinishSwitchIfDone();
+        StepEventsOfStep();
         FollowWithCameraTarget();
         if (!IsActive)
             return;
@@ -544,7 +578,7 @@ public class PlayerBike : VehicleBase
     {
         dustTrail?.SceneObject.SetActive(false);
         _nitroAmountMilestone = NextNitroMilestone;
-        _takeOffs.Add(new TakeOffWait(Time.Time + TimeSpan.FromMilliseconds(TrickDelayMilliseconds).TotalSeconds, Trick: true));
+        _takeOffs.Add(new TakeOffWait(EventClock + TimeSpan.FromMilliseconds(TrickDelayMilliseconds).TotalSeconds, Trick: true));
     }
 
     private void StepTakeOffs()
@@ -553,11 +587,11 @@ public class PlayerBike : VehicleBase
         {
             TakeOffWait wait = _takeOffs[i];
             // Due as a game-time delay is: within a nanosecond of its end.
-            if (Time.Time + 1e-9 < wait.Due)
+            if (EventClock + 1e-9 < wait.Due)
                 continue;
             if (wait.Trick && StartTrick())
             {
-                _takeOffs[i] = new TakeOffWait(Time.Time + TimeSpan.FromMilliseconds(NoTrickDelayMilliseconds).TotalSeconds, Trick: false);
+                _takeOffs[i] = new TakeOffWait(EventClock + TimeSpan.FromMilliseconds(NoTrickDelayMilliseconds).TotalSeconds, Trick: false);
                 continue;
             }
             // Landed meanwhile: levelling the bike on the ground would fight its suspension.

@@ -232,8 +232,8 @@ public class VehicleBase : Component
         if (!SceneObject.ActiveInHierarchy || !EnsureEventsRoutine())
             return;
         OnRecovery?.Invoke(true);
-        // A wait of game time from now, as the events routine's steps see it.
-        _recoveryEnd = Time.Time + RecoveryDelay;
+        // A wait of game time from now, as the events' steps see it (in a physics step, from the step's end).
+        _recoveryEnd = (Time.InFixedStep ? Time.FixedTime : Time.Time) + RecoveryDelay;
         _recovering = true;
     }
 
@@ -249,7 +249,7 @@ public class VehicleBase : Component
     /// </summary>
     protected virtual void StepEvents()
     {
-        if (_recovering && Time.Time >= _recoveryEnd)
+        if (_recovering && EventClock >= _recoveryEnd)
         {
             _recovering = false;
             Recover();
@@ -275,7 +275,36 @@ public class VehicleBase : Component
         while (true)
         {
             yield return null;
+            if (!StepsEventsInPhysics)
+                StepEvents();
+        }
+    }
+
+    /// <summary>
+    /// Whether the timed events (and the take-off and landing) are stepped once a physics step, before the racer
+    /// rides it, rather than once a frame: a bike's crashes, recoveries, tricks and nitro switches are part of its
+    /// ride, so they must come at the same step at any frame rate. The events routine still runs, so the events
+    /// stop and start with it as before.
+    /// </summary>
+    protected virtual bool StepsEventsInPhysics => false;
+
+    /// <summary>Game time as the events see it: in a physics step, the time the step starts at; else the frame's.</summary>
+    protected double EventClock => Time.InFixedStep ? Time.FixedStepStartTime : Time.Time;
+
+    /// <summary>A physics step's share of the events, where the events routine runs (see <see cref="StepsEventsInPhysics"/>).</summary>
+    protected void StepEventsOfStep()
+    {
+        if (IsRoutineRunning(EventsRoutine))
             StepEvents();
+    }
+
+    /// <summary>Raises <see cref="OnFly"/> when the racer has taken off or landed since it last looked.</summary>
+    protected void NoteFlying()
+    {
+        if (IsFlying != _isFlying)
+        {
+            _isFlying = IsFlying;
+            OnFly?.Invoke(_isFlying);
         }
     }
 
@@ -317,11 +346,8 @@ public class VehicleBase : Component
     {
         if (animator is not null)
             animator.SetFloat(SpeedParameter, vehicleController.ForwardVelocity / vehicleController.maxSpeed);
-        if (IsFlying != _isFlying)
-        {
-            _isFlying = IsFlying;
-            OnFly?.Invoke(_isFlying);
-        }
+        if (!StepsEventsInPhysics)
+            NoteFlying();
     }
 
     /// <summary>The racer's physics step: steering, track frame, controller, drive, then (alive) alignment and leash.</summary>

@@ -17,16 +17,16 @@ public sealed class LevelWorld : IDisposable
     private readonly TempFolder _folder = new("spokes-level");
     private readonly GameHost _host;
 
-    public LevelWorld(int level, bool autoplay = false, int seed = 1, bool idle = false)
+    public LevelWorld(int level, bool autoplay = false, int seed = 1, bool idle = false, float? frameStep = null)
     {
         Level = level;
         Layout = LevelLayouts.Shipped[level];
-        _host = new GameHost(new GameOptions { Headless = true, DataFolder = _folder.Path, Level = level, Seed = seed }, ContentCatalog.Create());
+        _host = new GameHost(new GameOptions { Headless = true, DataFolder = _folder.Path, Level = level, Seed = seed, FrameStep = frameStep }, ContentCatalog.Create());
         World = _host.World;
         if (autoplay)
             Autoplay = AutoplayDriver.Attach(World, idle: idle);
         World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
-        World.RunUntil(() => World.Scenes.GetSceneByName(Layout.Name) is not null, 60);
+        World.RunUntil(() => World.Scenes.GetSceneByName(Layout.Name) is not null, 600);
         World.RunFrames(2);
         Scene = World.Scenes.GetSceneByName(Layout.Name)!;
         Track = Scene.RootObjects.Select(o => o.GetComponent<Track>()).Single(t => t is not null)!;

@@ -51,10 +51,11 @@ public class PlayerBikeTests
         Assert.Equal(-0.3f * bike.vehicleController.ForwardVelocity, bike.GasFactor, 3);
         Assert.InRange(bike.GasFactor, -6.3f, -5.5f);
 
-        bike._playerInput!._delta = new Vector2(5000f, 0f);
+        // A long drag each way (the lane takes the drag made since the step before).
+        bike._playerInput!._dragX = 5000f;
         f.Steps(120);
         Assert.Equal(PlayerBike.OffsetLimit, bike.Offset);
-        bike._playerInput._delta = new Vector2(-5000f, 0f);
+        bike._playerInput._dragX = -5000f;
         f.Steps(240);
         Assert.Equal(-PlayerBike.OffsetLimit, bike.Offset);
     }
