@@ -9,9 +9,9 @@ namespace Spokes.Content.Tests.Automation;
 /// </summary>
 public class AutoplaySizeTests
 {
-    // Through the first race's finish and its rewards, to the next level's loading (about frame 2630). After it, in a
+    // Through the first race's finish and its rewards, to the next level's loading (about frame 2900). After it, in a
     // 320x240 window the tap in the middle of the after-race offer does not close it (its panel covers the middle).
-    private const int Frames = 2640;
+    private const int Frames = 3000;
 
     [Fact]
     public void ASmallAndALargeWindowPlayTheSameFirstRaceAsTheDefaultOne()

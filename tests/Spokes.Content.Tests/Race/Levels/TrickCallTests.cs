@@ -39,9 +39,9 @@ public class TrickCallTests
                     Assert.Equal(0f, group.Alpha);
                 continue;
             }
-            // A few frames into the pose (most flights leave it on for a tenth of a second) the call is up.
+            // From the pose's second frame the call is up (most flights leave the pose on for only a few frames).
             posingFor += w.World.Time.DeltaTime;
-            if (posingFor < 0.05f)
+            if (posingFor < 0.02f)
                 continue;
             Assert.True(callout.IsShowing);
             Assert.Equal(1f, group.Alpha);
