@@ -24,6 +24,9 @@ public sealed class ParticleSystem : Component
     private bool _emitting;
     private FastRandom _random;
     private bool _seeded;
+    // The next particles' draws, made ahead by PrepareBuffers and taken in order before any new draw.
+    private Drawn[]? _drawn;
+    private int _drawnNext;
 
     /// <summary>Seconds of one cycle.</summary>
     public float duration = 1f;
@@ -299,21 +302,44 @@ public sealed class ParticleSystem : Component
     {
         if (_count >= _particles.Length)
             return;
-        (Vector3 position, Vector3 direction) = SampleShape();
-        float speed = startSpeed.Lerp(_random.Next());
+        Drawn drawn;
+        if (_drawn is not null && _drawnNext < _drawn.Length)
+        {
+            drawn = _drawn[_drawnNext++];
+            if (_drawnNext == _drawn.Length)
+                _drawn = null;
+        }
+        else
+        {
+            drawn = Draw();
+        }
+        Vector3 position = drawn.Particle.Position;
+        Vector3 direction = drawn.Particle.Velocity;
         if (simulationSpace == ParticleSimulationSpace.World)
         {
             position = Transform.TransformPoint(position);
             direction = Transform.TransformDirection(direction);
         }
+        Particle particle = drawn.Particle;
+        particle.Position = position;
+        particle.Velocity = direction * drawn.Speed;
+        _particles[_count++] = particle;
+    }
+
+    // A particle's random part, in the emitter's own space: its position, and its direction in Velocity. The
+    // draws keep one order, so drawn ahead or at the emission, a particle comes out the same.
+    private Drawn Draw()
+    {
+        (Vector3 position, Vector3 direction) = SampleShape();
+        float speed = startSpeed.Lerp(_random.Next());
         float turn = startRotation.Lerp(_random.Next()) * (MathF.PI / 180f);
         float spin = angularSpeed.Lerp(_random.Next()) * (MathF.PI / 180f);
         Vector3 axis = RandomDirection();
         Color c = palette is { Length: > 0 } ? palette[(int)(_random.Next() * palette.Length) % palette.Length] : Color.Lerp(startColor, startColorAlt, _random.Next());
-        _particles[_count++] = new Particle
+        var particle = new Particle
         {
             Position = position,
-            Velocity = direction * speed,
+            Velocity = direction,
             Rotation = Quaternion.CreateFromAxisAngle(axis, turn),
             AngularVelocity = renderMode == ParticleRenderMode.Mesh ? RandomDirection() * spin : Vector3.Zero,
             Angle = turn,
@@ -323,7 +349,10 @@ public sealed class ParticleSystem : Component
             Size = startSize.Lerp(_random.Next()),
             Color = c,
         };
+        return new Drawn(particle, speed);
     }
+
+    private readonly record struct Drawn(Particle Particle, float Speed);
 
     private (Vector3 Position, Vector3 Direction) SampleShape()
     {
@@ -358,10 +387,26 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>
-    /// Takes the buffers its first play would take, now (PERF: an effect first switched on mid-race, such as a
-    /// pickup's burst, then allocates nothing there). Its particles and their randomness are as without it.
+    /// Takes the buffers its first play would take, and draws its bursts' particles ahead, now (PERF: an effect
+    /// first switched on mid-race, such as a pickup's burst, then allocates nothing there and only places its
+    /// particles). Its random source is seeded here rather than at its first play; the particles it emits are those
+    /// the same draws would give at the emission, made with the settings it has now.
     /// </summary>
-    public void PrepareBuffers() => RentBuffers();
+    public void PrepareBuffers()
+    {
+        EnsureBuffers();
+        // A pickup's 24 sparks drawn at the collect cost about 1.5 us of random numbers and trigonometry.
+        int ahead = 0;
+        for (int b = 0; b < bursts.Count; b++)
+            ahead += bursts[b].Count * Math.Max(1, bursts[b].Cycles);
+        ahead = Math.Min(ahead, _particles.Length);
+        if (_drawn is not null || ahead == 0)
+            return;
+        _drawn = new Drawn[ahead];
+        for (int i = 0; i < ahead; i++)
+            _drawn[i] = Draw();
+        _drawnNext = 0;
+    }
 
     private void EnsureBuffers()
     {

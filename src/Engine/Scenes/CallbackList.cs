@@ -7,7 +7,9 @@ namespace Spokes.Engine.Scenes;
 internal sealed class CallbackList
 {
     private readonly CallbackKind _kind;
-    private Component?[] _items = new Component?[64];
+    // PERF: room for a race's components from the start (a level's racers, pickups and their labels come to about
+    // a hundred), so one switched on mid-race, such as a pickup's label, never grows the list in its frame.
+    private Component?[] _items = new Component?[256];
     private int _count;
     private int _holes;
     private int _passDepth;

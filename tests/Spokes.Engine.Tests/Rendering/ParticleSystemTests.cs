@@ -123,4 +123,43 @@ public class ParticleSystemTests
         world.RunFrames(1);
         Assert.Equal(5, fresh.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(ParticleSimulationSpace.World)]
+    [InlineData(ParticleSimulationSpace.Local)]
+    public void ParticlesDrawnAheadComeOutAsTheSameDrawsAtTheEmissionWouldPlacedWhereTheEmitterIsThen(ParticleSimulationSpace space)
+    {
+        using World world = World.CreateHeadless();
+        void Setup(ParticleSystem s)
+        {
+            s.simulationSpace = space;
+            s.shape = ParticleShape.Sphere;
+            s.radius = 0.3f;
+            s.startSpeed = new FloatRange(1.5f, 3.5f);
+            s.bursts.Add(new ParticleBurst(0f, 6));
+        }
+        ParticleSystem live = Make(world, Setup);
+        ParticleSystem ahead = Make(world, Setup);
+        // The same random stream for both: the live one seeds itself, the other takes its state before drawing ahead.
+        live.Emit(0);
+        var random = typeof(ParticleSystem).GetField("_random", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var seeded = typeof(ParticleSystem).GetField("_seeded", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        random.SetValue(ahead, random.GetValue(live));
+        seeded.SetValue(ahead, true);
+        ahead.PrepareBuffers();
+
+        // Both emitters move after the draw: the particles start where the emitter is at the emission.
+        foreach (ParticleSystem p in new[] { live, ahead })
+        {
+            p.Transform.Position = new System.Numerics.Vector3(40f, 2f, -7f);
+            p.Transform.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0f);
+            // Past the six drawn ahead, the stream goes on as it would have.
+            p.Emit(9);
+        }
+
+        Assert.Equal(9, ahead.ParticleCount);
+        Assert.Equal(live.Particles.ToArray(), ahead.Particles.ToArray());
+        if (space == ParticleSimulationSpace.World)
+            Assert.All(ahead.Particles.ToArray(), q => Assert.InRange(System.Numerics.Vector3.Distance(q.Position, new System.Numerics.Vector3(40f, 2f, -7f)), 0f, 0.31f));
+    }
 }

@@ -41,7 +41,25 @@ public sealed class AssetsService : IAssetsService
         return null;
     }
 
-    public async Task<T?> GetAsset<T>(IAssetsContract contract, Transform? container, Action<float>? progressCallback)
+    public Task<T?> GetAsset<T>(IAssetsContract contract, Transform? container, Action<float>? progressCallback)
+    {
+        // PERF: a parked instance comes back in a finished task kept for it, with no async step here or in the
+        // provider; everything else goes the ordinary way. A failure comes back in the task, logged, as there.
+        try
+        {
+            if (contract is not null && GetAssetsProvider(contract) is IPooledAssetsProvider pooled
+                && pooled.TryTakePooled(contract, container, out Task<T?> taken))
+                return taken;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Exception(e, "Asset request for " + DescribeContract(contract) + " failed");
+            return Task.FromException<T?>(e);
+        }
+        return Request<T>(contract!, container, progressCallback);
+    }
+
+    private async Task<T?> Request<T>(IAssetsContract contract, Transform? container, Action<float>? progressCallback)
     {
         IAssetsProvider? provider = GetAssetsProvider(contract);
         if (provider is null)

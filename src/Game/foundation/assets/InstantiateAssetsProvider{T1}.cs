@@ -8,7 +8,7 @@ namespace Spokes.Game.Foundation.Assets;
 /// spawned through each non-poolable contract, and the queue of revoked contracts whose instances still in
 /// use are destroyed when they come back.
 /// </summary>
-public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
+public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>, IPooledAssetsProvider
     where T1 : class, IAssetsContract
 {
     internal readonly Dictionary<string, List<IAssetInstance>> _assetsInstances = new(StringComparer.Ordinal);
@@ -19,6 +19,9 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
     // unloaded) can give its contract's count back.
     // Sized for a race's spawns, so the spawns as a race starts do not grow it.
     private readonly Dictionary<IAssetInstance, T1> _instanceContracts = new(16, ReferenceEqualityComparer.Instance);
+    // PERF: each pooled instance's finished task, made at its spawn (or first reuse as another class) and answered
+    // at every reuse, so taking a parked instance (a pickup's label) allocates nothing. Dropped with the instance.
+    private readonly Dictionary<IAssetInstance, Task> _takenTasks = new(16, ReferenceEqualityComparer.Instance);
     // One delegate for every instance's release event, rather than one made per spawn.
     private readonly Action<IAssetInstance> _onReleased;
     private readonly List<string> _pruneKeys = new();
@@ -93,14 +96,42 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
             // Checked before it leaves the pool: a wrong class must not end up active and owned by nobody.
             if (instance is not T result)
                 throw new InvalidCastException("Pooled instance of '" + key + "' is a " + instance.GetType().Name + ", not a " + typeof(T).Name);
-            instance.OnReleased += _onReleased;
-            SceneObject obj = instance.AssetObject;
-            obj.Transform.SetParent(ChooseParent(contract, container), false);
-            obj.SetActive(true);
-            pool.Remove(instance);
+            TakeFromPool(pool, instance, contract, container);
             return result;
         }
         return await InstantiateAsset<T>(contract, container, progressCallback);
+    }
+
+    public bool TryTakePooled<T>(IAssetsContract contract, Transform? container, out Task<T?> taken)
+    {
+        taken = null!;
+        if (contract is not T1 own || !IsPoolable(own) || !_assetsInstances.TryGetValue(GetKey(own), out List<IAssetInstance>? pool))
+            return false;
+        PruneDead(pool);
+        // A parked instance of another class is left to the ordinary request, which fails on it.
+        if (pool.Count == 0 || pool[0] is not T result)
+            return false;
+        IAssetInstance instance = pool[0];
+        if (_takenTasks.TryGetValue(instance, out Task? cached) && cached is Task<T?> same)
+        {
+            taken = same;
+        }
+        else
+        {
+            taken = Task.FromResult<T?>(result);
+            _takenTasks[instance] = taken;
+        }
+        TakeFromPool(pool, instance, own, container);
+        return true;
+    }
+
+    private void TakeFromPool(List<IAssetInstance> pool, IAssetInstance instance, T1 contract, Transform? container)
+    {
+        instance.OnReleased += _onReleased;
+        SceneObject obj = instance.AssetObject;
+        obj.Transform.SetParent(ChooseParent(contract, container), false);
+        obj.SetActive(true);
+        pool.Remove(instance);
     }
 
     /// <summary>Takes an instance back: destroyed when a revoked contract waits for it, else parked in its pool.</summary>
@@ -116,6 +147,7 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
             SetCount(queued, GetCount(queued) - 1);
             instance.OnReleased -= _onReleased;
             _instanceContracts.Remove(instance);
+            _takenTasks.Remove(instance);
             SceneObject obj = instance.AssetObject;
             if (EngineObjects.IsAlive(obj))
                 DestroyObject(obj);
@@ -162,6 +194,7 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
             IAssetInstance instance = pool[0];
             pool.RemoveAt(0);
             _instanceContracts.Remove(instance);
+            _takenTasks.Remove(instance);
             SetCount(contract, GetCount(contract) - 1);
             SceneObject obj = instance.AssetObject;
             if (EngineObjects.IsAlive(obj))
@@ -191,6 +224,9 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
         {
             instance.AssetGUID = key;
             _instanceContracts[instance] = contract;
+            // Its reuses' task is made with it, as the spawn is where it allocates anyway.
+            if (result is T spawnedResult && IsPoolable(contract))
+                _takenTasks[instance] = Task.FromResult<T?>(spawnedResult);
             instance.OnReleased += _onReleased;
             if (result is not T)
                 OnReleasedAssetInstanceHandler(instance);
@@ -229,6 +265,7 @@ public abstract class InstantiateAssetsProvider<T1> : AssetsProvider<T1>
             if (IsAliveInstance(instance))
                 continue;
             pool.RemoveAt(i);
+            _takenTasks.Remove(instance);
             if (_instanceContracts.Remove(instance, out T1? origin))
                 SetCount(origin, GetCount(origin) - 1);
         }

@@ -98,14 +98,19 @@ public sealed class DatabaseManager : IDisposable
 
     private void Provide(string key, string? data, Func<string>? producer)
     {
-        if (!IsUsable(key) || _leftAlone.Contains(key))
+        // PERF: a key in the table passed the name check when it first came; a change of it (a coin's money)
+        // skips that check.
+        KeySave? save = Known(key);
+        if (save is null && !IsUsable(key))
+            return;
+        if (_leftAlone.Contains(key))
             return;
         if (_flushed)
         {
             WriteNow(key, data ?? Produce(key, producer!));
             return;
         }
-        if (!_keys.TryGetValue(key, out KeySave? save))
+        if (save is null)
         {
             save = new KeySave(key);
             _keys.Add(key, save);
@@ -114,6 +119,9 @@ public sealed class DatabaseManager : IDisposable
         save.Producer = producer;
         Join(save);
     }
+
+    // A null key is never in the table; the caller's check reports it.
+    private KeySave? Known(string key) => key is not null && _keys.TryGetValue(key, out KeySave? save) ? save : null;
 
     // The key joins the group of this frame's changes; a key already waiting brings its group along.
     private void Join(KeySave save)

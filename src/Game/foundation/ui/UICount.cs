@@ -15,8 +15,9 @@ public class UICount : Component, IAssetInstance
 {
     internal const string TextFormat = "+{0}";
 
-    // The shown "+amount" texts, made once per amount for every label of the process.
-    private static readonly string?[] _texts = new string?[64];
+    // PERF: the shown "+amount" texts, made once for every label of the process before any is shown, so a
+    // pickup's label formats nothing.
+    private static readonly string[] _texts = MakeTexts(64);
 
     // How far the label drifts from its anchor over its life.
     private static readonly Vector2 _rise = new(0.75f, 1.5f);
@@ -53,7 +54,15 @@ public class UICount : Component, IAssetInstance
     {
         if (amount < 0 || amount >= _texts.Length)
             return string.Format(CultureInfo.InvariantCulture, TextFormat, amount);
-        return _texts[amount] ??= string.Format(CultureInfo.InvariantCulture, TextFormat, amount);
+        return _texts[amount];
+    }
+
+    private static string[] MakeTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++)
+            texts[i] = string.Format(CultureInfo.InvariantCulture, TextFormat, i);
+        return texts;
     }
 
     // PERF: the rise ("Animation") and the pop ("PopUp") step from the label's own late update, once a frame and rise first, rather than as

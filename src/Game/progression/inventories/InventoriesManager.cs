@@ -18,7 +18,10 @@ public class InventoriesManager : IItemsContainer, IInitializable
     private InventoriesConfig _inventoriesConfig = null!;
     private ItemsManager _itemsManager = null!;
     private DatabaseManager _databaseManager = null!;
-    private Func<string>? _saveText;
+    // Made once with the manager: the first change of a session hands it over without making a delegate.
+    private readonly Func<string> _saveText;
+
+    public InventoriesManager() => _saveText = SaveText;
 
     public virtual event Action<string, string, int>? OnItemAdded;
 
@@ -159,7 +162,7 @@ public class InventoriesManager : IItemsContainer, IInitializable
 
     // PERF: the store makes the text when the write is due, so a race's dozens of coins cost one serialisation
     // of the whole store, not one each on the main thread.
-    private void Save() => _databaseManager.Provide(_inventoriesConfig.InventoryDatabaseKey, _saveText ??= SaveText);
+    private void Save() => _databaseManager.Provide(_inventoriesConfig.InventoryDatabaseKey, _saveText);
 
     private string SaveText() => JsonConvert.SerializeObject(_items, _inventoryJsonSerializerSettings);
 }

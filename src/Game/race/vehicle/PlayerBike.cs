@@ -39,6 +39,7 @@ public class PlayerBike : VehicleBase
     public const float NitroGas = 1.3f;
     public const float CoastGas = -0.3f;
     public const float TutorialShare = 0.2f;
+    private const int WarmCounts = 3;
 
     /// <summary>The nitro has been switched on (true) or off (false); raised when the switch is complete.</summary>
     public event Action<bool>? NitroActivation;
@@ -131,6 +132,24 @@ public class PlayerBike : VehicleBase
         _inventoriesManager = inventoriesManager;
         _levelsManager = levelsManager;
         ShowPlayerInput().Forget();
+        WarmUICounts().Forget();
+    }
+
+    // PERF: the race's "+amount" labels are made as it loads and parked in their pool, so no pickup spawns one
+    // mid-race (up to three are up at once: coins come in pairs, a nitro step may join them); more spawn as before.
+    private async Task WarmUICounts()
+    {
+        if (_assetsManager is null || !uiCountContract.AssetReference.RuntimeKeyIsValid())
+            return;
+        var labels = new Task<UICount?>[WarmCounts];
+        for (int i = 0; i < labels.Length; i++)
+            labels[i] = _assetsManager.GetAsset<UICount>(uiCountContract);
+        foreach (Task<UICount?> made in labels)
+        {
+            UICount? label = await made;
+            if (label is not null && EngineObjects.IsAlive(label))
+                label.SceneObject.SetActive(false);
+        }
     }
 
     public async Task ShowPlayerInput()

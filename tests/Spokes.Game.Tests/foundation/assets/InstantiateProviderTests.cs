@@ -30,6 +30,35 @@ public class InstantiateProviderTests
     }
 
     [Fact]
+    public void AReuseAnswersTheInstancesOwnFinishedTaskAndAllocatesNothing()
+    {
+        using var f = new AssetsFixture();
+        var contract = PooledContract();
+        PooledThing thing = f.Get<PooledThing>(contract);
+        thing.SceneObject.SetActive(false);
+        Task<PooledThing?> first = f.Manager.GetAsset<PooledThing>(contract);
+        thing.SceneObject.SetActive(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Task<PooledThing?> second = f.Manager.GetAsset<PooledThing>(contract);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, second);
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.Same(thing, second.Result);
+        Assert.True(thing.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, contract.ReferencesCount);
+
+        // Asked for as another class it fits, the same instance comes back in a task of that class.
+        thing.SceneObject.SetActive(false);
+        var asBase = new AddressableInstantiateContract<IAssetInstance>(AssetsFixture.Pooled);
+        Task<IAssetInstance?> other = f.Manager.GetAsset<IAssetInstance>(asBase);
+        Assert.True(other.IsCompletedSuccessfully);
+        Assert.Same(thing, other.Result);
+    }
+
+    [Fact]
     public void SpawnGoesUnderTheGivenParentElseTheContractContainerKeepingLocalPlacement()
     {
         using var f = new AssetsFixture();
