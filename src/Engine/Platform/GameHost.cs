@@ -73,6 +73,8 @@ public sealed class GameHost : IDisposable
         // One seed drives every random draw of the game, so an automation run can be repeated exactly.
         Mathematics.RandomSource.Shared.Reset(World.Seed);
         Log.Info("Spokes starting; data folder " + dataFolder + ", seed " + World.Seed);
+        if (Environment.GetEnvironmentVariable(MemoryLog.Variable) == "1")
+            MemoryLog.Watch(World);
     }
 
     // PERF: the first container of the process pays for loading the container library and its expression

@@ -92,13 +92,18 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
         if (size >= BackgroundFromSize && TryStandIn(size, out Font standIn))
         {
             if (_pending is null)
-            {
-                _pendingSize = size;
-                _pending = Task.Run(() => Rasterise(file, size));
-            }
+                StartRasterising(file, size);
             return standIn;
         }
         return Build(file, size);
+    }
+
+    // PERF: apart from Get, whose every call (one a glyph drawn) would otherwise make the worker's closure
+    // before it looks for the atlas.
+    private void StartRasterising(byte[] file, int size)
+    {
+        _pendingSize = size;
+        _pending = Task.Run(() => Rasterise(file, size));
     }
 
     private bool TryStandIn(int size, out Font font)
