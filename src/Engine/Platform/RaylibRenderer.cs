@@ -479,6 +479,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer
         _unusedTextures.Clear();
         _meshesInUse.Clear();
         _texturesInUse.Clear();
+        if (freedMeshes > 0)
+            NativeHeap.Trim();
         if (freedMeshes + freedTextures > 0)
             Log.Info("Renderer freed " + freedMeshes + " meshes and " + freedTextures + " textures no scene uses; " + _meshes.Count + " meshes and " + _textures.Count + " textures stay");
     }
