@@ -46,10 +46,11 @@ internal static unsafe class RenderVsRawBench
         for (int i = 0; i < Measure.Scaled(30); i++)
             raw.Frame();
 
-        var engine = new List<double>();
-        var direct = new List<double>();
         int rounds = Math.Max(1, Measure.Scaled(Rounds));
         int frames = Math.Max(1, Measure.Scaled(FramesPerRound));
+        // Sized up front: the lists growing inside the timed loop would count as the engine frame's bytes.
+        var engine = new List<double>(rounds * frames);
+        var direct = new List<double>(rounds * frames);
         long engineBytes = 0;
         for (int r = 0; r < rounds; r++)
         {
