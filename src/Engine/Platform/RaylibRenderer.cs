@@ -446,6 +446,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
     {
         if (!_ready)
             return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _meshesInUse.Clear();
         _texturesInUse.Clear();
         scene.CollectInUse(_meshesInUse, _texturesInUse);
@@ -482,7 +483,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
         if (freedMeshes > 0)
             NativeHeap.Trim();
         if (freedMeshes + freedTextures > 0)
-            Log.Info("Renderer freed " + freedMeshes + " meshes and " + freedTextures + " textures no scene uses; " + _meshes.Count + " meshes and " + _textures.Count + " textures stay");
+            Log.Info("Renderer freed " + freedMeshes + " meshes and " + freedTextures + " textures no scene uses; " + _meshes.Count + " meshes and " + _textures.Count + " textures stay (" + (int)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds + " ms)");
     }
 
     private Texture2D GetTexture(Texture texture)

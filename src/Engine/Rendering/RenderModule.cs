@@ -23,8 +23,9 @@ public sealed class RenderModule : WorldModule
 
     // Frames after the last scene load or unload before the back end frees what nothing uses any more: a level
     // loads as a group of scenes over several frames, and what the next one shares with the last (the riders'
-    // bikes, shared props) stays uploaded when the sweep waits for the group to be in.
-    private const int ReleaseDelayFrames = 30;
+    // bikes, shared props) stays uploaded when the sweep waits for the group to be in. Short enough that the
+    // sweep falls under the loading screen's hold even where frames are slow.
+    internal const int ReleaseDelayFrames = 10;
 
     /// <summary>Sky, ambient light, fog and shadows.</summary>
     public RenderSettings Settings { get; set; } = new();

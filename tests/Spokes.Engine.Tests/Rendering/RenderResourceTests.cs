@@ -82,8 +82,8 @@ public class RenderResourceTests
         world.RunFrame();
         Assert.Equal(new[] { spawned.GetComponent<MeshRenderer>() }, renderer.EnabledAtDraw[2]);
 
-        // No scene change, no sweep; a load followed by an unload a few frames later: one sweep, 30 frames
-        // after the last of them.
+        // No scene change, no sweep; a load followed by an unload a few frames later: one sweep, the delay's
+        // frames after the last of them.
         world.RunFrames(40);
         Assert.Equal(0, renderer.Releases);
         AsyncOperation<Scene> load = world.Scenes.LoadSceneAsync("scenes/a");
@@ -91,11 +91,12 @@ public class RenderResourceTests
         world.Scenes.UnloadSceneAsync(load.Result!);
         world.RunFrame();
         int changedAt = renderer.Draws;
-        world.RunFrames(28);
+        int delay = RenderModule.ReleaseDelayFrames;
+        world.RunFrames(delay - 2);
         Assert.Equal(0, renderer.Releases);
         world.RunFrames(2);
         Assert.Equal(1, renderer.Releases);
-        Assert.Equal(changedAt + 29, renderer.ReleasedAtDraw);
+        Assert.Equal(changedAt + delay - 1, renderer.ReleasedAtDraw);
         world.RunFrames(60);
         Assert.Equal(1, renderer.Releases);
     }
