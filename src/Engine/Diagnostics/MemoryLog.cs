@@ -24,6 +24,7 @@ public static class MemoryLog
     {
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         long resident = Environment.WorkingSet;
-        Log.Info("Memory " + when + ": resident " + resident / (1024 * 1024) + " MB, managed heap " + heap / (1024 * 1024) + " MB");
+        (int atlases, long atlasBytes) = Platform.RaylibFontAtlases.Live;
+        Log.Info("Memory " + when + ": resident " + resident / (1024 * 1024) + " MB, managed heap " + heap / (1024 * 1024) + " MB, " + atlases + " font atlases (" + atlasBytes / (1024 * 1024) + " MB of textures)");
     }
 }
