@@ -3,7 +3,8 @@
 # first frame that awaits the player (the main menu or a race's start screen), in turns, each a fresh process.
 # Both report the milliseconds from their process start to that frame; the ratio of the medians is the figure.
 # The game also reports when that screen stood ready under the loading screen, which then stays up a fixed
-# half second of game time: the second ratio is the start-up's work without that hold.
+# half second of game time: the second ratio is the start-up's work without that hold. The first interactive
+# frame minus that half second is printed too.
 # Needs a display: xvfb-run -a -s "-screen 0 1920x1080x24" bench/startup.sh [RUNS]
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -36,5 +37,7 @@ wb=$(printf '%s\n' "${bare_wall[@]}" | median); wg=$(printf '%s\n' "${game_wall[
 echo "bare window, first frame: median $mb ms (whole process $wb ms)"
 echo "game, first interactive frame: median $mg ms (whole process, with its quit, $wg ms)"
 awk -v g="$mg" -v b="$mb" 'BEGIN { if (b > 0) printf "first interactive frame / bare window: %.2fx\n", g / b }'
+# The loading screen's hold is 500 ms of game time that the game must wait whatever its speed; the rest is work.
+awk -v g="$mg" -v b="$mb" 'BEGIN { if (b > 0) printf "first interactive frame minus the half-second hold: %d ms, %.2fx the bare window\n", g - 500, (g - 500) / b }'
 echo "game, first screen ready under the loading screen: median $mr ms"
 awk -v r="$mr" -v b="$mb" 'BEGIN { if (b > 0) printf "first screen ready / bare window: %.2fx (the half-second hold of the loading screen alone is %.2fx)\n", r / b, 500 / b }'

@@ -48,10 +48,10 @@ internal static unsafe class RenderVsRawBench
         // Frame by frame in turns, the order swapped every pair: both frames of a pair meet the same machine load,
         // and the median of the pairs' ratios is the verdict (blocks of frames met different bursts of the shared
         // machine and the ratio of their medians swung by a tenth).
-        var engine = new List<double>();
-        var direct = new List<double>();
-        var pairs = new List<double>();
         int count = Math.Max(1, Measure.Scaled(Pairs));
+        var engine = new List<double>(count);
+        var direct = new List<double>(count);
+        var pairs = new List<double>(count);
         long engineBytes = 0;
         for (int p = 0; p < count; p++)
         {

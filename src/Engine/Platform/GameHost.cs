@@ -102,6 +102,8 @@ public sealed class GameHost : IDisposable
         if (!options.Headless && World.TryGetModule(out Animation.AnimationModule? animation))
             animation.CullRigs = true;
         Log.Info("Spokes starting; data folder " + dataFolder + ", seed " + World.Seed);
+        if (Environment.GetEnvironmentVariable(MemoryLog.Variable) == "1")
+            MemoryLog.Watch(World);
     }
 
     // PERF: the first container of the process pays for loading the container library and its expression

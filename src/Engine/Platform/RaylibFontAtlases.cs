@@ -15,6 +15,12 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
 {
     private const int MaxAtlases = 32;
 
+    // Large sizes make large atlases (a few at the biggest steps outweigh all the small ones), so the kept ones
+    // are held to a budget of texture memory too: past it the least recently used go, never the newest.
+    private const long MaxTextureBytes = 64L * 1024 * 1024;
+
+    private long _textureBytes;
+
     // PERF: from this size an atlas takes tens of milliseconds to rasterise (a race's countdown numbers made two
     // in a row, a 50-90 ms stall); from here it is made on a worker when the font has another atlas to stand in.
     private const int BackgroundFromSize = 96;
@@ -24,6 +30,12 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
     // The glyph loader's warnings are hushed around each load through the library's global log level, so loads on
     // the worker and on the drawing thread take turns.
     private static readonly object _loadTurn = new();
+
+    private static int _liveAtlases;
+    private static long _liveTextureBytes;
+
+    /// <summary>Atlases kept over all fonts and their textures' size, for the memory log.</summary>
+    public static (int Atlases, long TextureBytes) Live => (Volatile.Read(ref _liveAtlases), Interlocked.Read(ref _liveTextureBytes));
 
     private readonly UiFont _font;
     private readonly Dictionary<int, (Font Font, long LastUse)> _atlases = new();
@@ -92,13 +104,18 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
         if (size >= BackgroundFromSize && TryStandIn(size, out Font standIn))
         {
             if (_pending is null)
-            {
-                _pendingSize = size;
-                _pending = Task.Run(() => Rasterise(file, size));
-            }
+                StartRasterising(file, size);
             return standIn;
         }
         return Build(file, size);
+    }
+
+    // PERF: apart from Get, whose every call (one a glyph drawn) would otherwise make the worker's closure
+    // before it looks for the atlas.
+    private void StartRasterising(byte[] file, int size)
+    {
+        _pendingSize = size;
+        _pending = Task.Run(() => Rasterise(file, size));
     }
 
     private bool TryStandIn(int size, out Font font)
@@ -180,6 +197,12 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
             EvictOldest();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[pixelSize] = (font, use);
+        long bytes = TextureBytes(font);
+        _textureBytes += bytes;
+        Interlocked.Increment(ref _liveAtlases);
+        Interlocked.Add(ref _liveTextureBytes, bytes);
+        while (_textureBytes > MaxTextureBytes && _atlases.Count > 1)
+            EvictOldest();
         return font;
     }
 
@@ -254,7 +277,13 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
             }
         }
         if (oldest >= 0 && _atlases.Remove(oldest, out (Font Font, long LastUse) entry))
+        {
+            long bytes = TextureBytes(entry.Font);
+            _textureBytes -= bytes;
+            Interlocked.Decrement(ref _liveAtlases);
+            Interlocked.Add(ref _liveTextureBytes, -bytes);
             Raylib.UnloadFont(entry.Font);
+        }
     }
 
     public void Dispose()
@@ -275,8 +304,16 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
         if (Raylib.IsWindowReady())
         {
             foreach ((Font font, long _) in _atlases.Values)
+            {
+                Interlocked.Decrement(ref _liveAtlases);
+                Interlocked.Add(ref _liveTextureBytes, -TextureBytes(font));
                 Raylib.UnloadFont(font);
+            }
         }
         _atlases.Clear();
+        _textureBytes = 0;
     }
+
+    private static long TextureBytes(Font font) =>
+        Raylib.GetPixelDataSize(font.Texture.Width, font.Texture.Height, font.Texture.Format);
 }

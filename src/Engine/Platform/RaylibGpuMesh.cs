@@ -63,9 +63,29 @@ internal sealed unsafe class RaylibGpuMesh : IDisposable
         foreach (Raylib_cs.Mesh[] pieces in prepared)
         {
             for (int p = 0; p < pieces.Length; p++)
+            {
                 Raylib.UploadMesh(ref pieces[p], false);
+                DropCpuCopy(ref pieces[p]);
+            }
         }
         return new RaylibGpuMesh(prepared);
+    }
+
+    // PERF: once in its buffers on the GPU a mesh is drawn from there; the native copy of its vertices it was
+    // filled from would only double what a level keeps in memory. The indices stay: the library's draw call
+    // tells an indexed mesh by them. Unloading frees what is left (null buffers are skipped).
+    private static void DropCpuCopy(ref Raylib_cs.Mesh mesh)
+    {
+        if (mesh.VaoId == 0)
+            return;
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     private static void Add(int vertex, List<int> vertices, List<ushort> indices, int[] local, int[] stamp, int pass)

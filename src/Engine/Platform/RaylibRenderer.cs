@@ -27,6 +27,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer
     private readonly List<MeshData> _newMeshes = new();
     private readonly Dictionary<Texture, Texture2D> _textures = new();
     private readonly List<MeshRenderer> _visible = new();
+    private readonly HashSet<MeshData> _meshesInUse = new();
+    private readonly HashSet<Texture> _texturesInUse = new();
+    private readonly List<MeshData> _unusedMeshes = new();
+    private readonly List<Texture> _unusedTextures = new();
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Material _fallback = new("Default");
     private Shader _lit;
@@ -72,7 +76,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             Matrix4x4 view = camera.ViewMatrix;
             Matrix4x4 projection = camera.ProjectionMatrix;
             module.CollectVisible(camera, _visible);
-            PrepareNewMeshes();
+            PrepareNewMeshes(module);
 
             bool shadows = settings.shadows && sun is not null && sun.shadows && _shadowReady;
             Matrix4x4 lightViewProjection = Matrix4x4.Identity;
@@ -380,12 +384,29 @@ internal sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    // PERF: a frame that first shows many meshes (a level's first frame) fills their buffers on all cores; only
-    // the uploads stay on this thread, in the same order. A quiet frame finds nothing new and allocates nothing.
-    private void PrepareNewMeshes()
+    // PERF: the meshes and textures of renderers switched on since the last frame (a level's whole scene on its
+    // first frame, a spawn later) are uploaded now, ahead of coming into view, so a race frame never uploads
+    // (nor allocates). A frame that brings many meshes fills their buffers on all cores; only the uploads stay on
+    // this thread, in the same order. A quiet frame finds nothing new and allocates nothing.
+    private void PrepareNewMeshes(RenderModule module)
     {
         _newMeshes.Clear();
         _newMeshSet.Clear();
+        IReadOnlyList<MeshRenderer> enabled = module.EnabledSinceLastDraw;
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            MeshRenderer r = enabled[i];
+            if (!r.IsRegistered || r.Mesh is not { } mesh)
+                continue;
+            if (!_meshes.ContainsKey(mesh) && _newMeshSet.Add(mesh))
+                _newMeshes.Add(mesh);
+            for (int m = 0; m < r.MaterialCount; m++)
+            {
+                if (r.GetSharedMaterial(m)?.mainTexture is { } texture)
+                    GetTexture(texture);
+            }
+        }
+        // A mesh swapped on a renderer already on shows up only here.
         for (int i = 0; i < _visible.Count; i++)
         {
             MeshData mesh = _visible[i].Mesh!;
@@ -415,6 +436,54 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             _meshes.Add(mesh, gpu);
         }
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees the GPU meshes (with their native buffers) and textures of everything no scene object uses any
+    /// more, and lets go of their mesh and texture data; what the scenes still hold stays uploaded.
+    /// </summary>
+    public void ReleaseUnused(RenderModule scene)
+    {
+        if (!_ready)
+            return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _meshesInUse.Clear();
+        _texturesInUse.Clear();
+        scene.CollectInUse(_meshesInUse, _texturesInUse);
+        _unusedMeshes.Clear();
+        foreach (KeyValuePair<MeshData, RaylibGpuMesh> entry in _meshes)
+        {
+            if (!_meshesInUse.Contains(entry.Key))
+                _unusedMeshes.Add(entry.Key);
+        }
+        foreach (MeshData mesh in _unusedMeshes)
+        {
+            _meshes.Remove(mesh, out RaylibGpuMesh? gpu);
+            gpu!.Dispose();
+        }
+        _unusedTextures.Clear();
+        foreach (KeyValuePair<Texture, Texture2D> entry in _textures)
+        {
+            if (!_texturesInUse.Contains(entry.Key))
+                _unusedTextures.Add(entry.Key);
+        }
+        foreach (Texture texture in _unusedTextures)
+        {
+            _textures.Remove(texture, out Texture2D uploaded);
+            // A file that could not be read stands in as the shared white texture, which stays.
+            if (uploaded.Id != _white.Id)
+                Raylib.UnloadTexture(uploaded);
+        }
+        int freedMeshes = _unusedMeshes.Count;
+        int freedTextures = _unusedTextures.Count;
+        _unusedMeshes.Clear();
+        _unusedTextures.Clear();
+        _meshesInUse.Clear();
+        _texturesInUse.Clear();
+        if (freedMeshes > 0)
+            NativeHeap.Trim();
+        if (freedMeshes + freedTextures > 0)
+            Log.Info("Renderer freed " + freedMeshes + " meshes and " + freedTextures + " textures no scene uses; " + _meshes.Count + " meshes and " + _textures.Count + " textures stay (" + (int)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds + " ms)");
     }
 
     private Texture2D GetTexture(Texture texture)
@@ -573,7 +642,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             mesh.Dispose();
         _meshes.Clear();
         foreach (Texture2D texture in _textures.Values)
-            Raylib.UnloadTexture(texture);
+        {
+            if (texture.Id != _white.Id)
+                Raylib.UnloadTexture(texture);
+        }
         _textures.Clear();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_dot);

@@ -8,4 +8,13 @@ public interface IRenderer : IDisposable
 
     /// <summary>Draws the scene the module keeps from its main camera, with the particles when there are any.</summary>
     void Draw(RenderModule scene, ParticleModule? particles);
+
+    /// <summary>
+    /// Frees what it keeps for drawing (GPU meshes, textures) that nothing in the scenes uses any more; the
+    /// module calls it once the scenes have settled after a load or unload. <see cref="RenderModule.CollectInUse"/>
+    /// tells what is still in use. A back end that keeps nothing does nothing.
+    /// </summary>
+    void ReleaseUnused(RenderModule scene)
+    {
+    }
 }

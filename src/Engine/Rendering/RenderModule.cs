@@ -15,7 +15,17 @@ public sealed class RenderModule : WorldModule
     private readonly List<MeshRenderer> _renderers = new(1024);
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    // The renderers switched on since the last draw, kept once a back end draws (never headless), so that it
+    // can upload what a level or a spawn brings before it first comes into view.
+    private readonly List<MeshRenderer> _enabledSinceDraw = new(1024);
     private IRenderer? _backend;
+    private int _releaseCountdown;
+
+    // Frames after the last scene load or unload before the back end frees what nothing uses any more: a level
+    // loads as a group of scenes over several frames, and what the next one shares with the last (the riders'
+    // bikes, shared props) stays uploaded when the sweep waits for the group to be in. Short enough that the
+    // sweep falls under the loading screen's hold even where frames are slow.
+    internal const int ReleaseDelayFrames = 10;
 
     /// <summary>Sky, ambient light, fog and shadows.</summary>
     public RenderSettings Settings { get; set; } = new();
@@ -54,7 +64,16 @@ public sealed class RenderModule : WorldModule
             return;
         renderer.IsRegistered = true;
         _renderers.Add(renderer);
+        if (_backend is not null)
+            _enabledSinceDraw.Add(renderer);
     }
+
+    /// <summary>
+    /// The renderers switched on since the last frame drawn (all of them on the first), some perhaps off again
+    /// since: a back end uploads their meshes and textures ahead, so nothing is uploaded the frame it comes into
+    /// view. Empty where nothing draws.
+    /// </summary>
+    internal IReadOnlyList<MeshRenderer> EnabledSinceLastDraw => _enabledSinceDraw;
 
     internal void Unregister(MeshRenderer renderer)
     {
@@ -118,17 +137,91 @@ public sealed class RenderModule : WorldModule
         return (center, mesh.Bounds.Extents.Length() * k);
     }
 
+    /// <summary>
+    /// Adds the meshes and textures that the objects of every loaded scene (and the persistent one) may draw:
+    /// their mesh filters' meshes, their renderers' material textures and their particle systems' meshes and
+    /// textures, whether the objects are active or not. A back end keeps these uploaded; the rest it may free.
+    /// </summary>
+    public void CollectInUse(HashSet<MeshData> meshes, HashSet<Texture> textures)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        ArgumentNullException.ThrowIfNull(textures);
+        SceneManager scenes = World.Scenes;
+        CollectInUse(scenes.Persistent, meshes, textures);
+        IReadOnlyList<Scene> loaded = scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++)
+            CollectInUse(loaded[i], meshes, textures);
+    }
+
+    private static void CollectInUse(Scene scene, HashSet<MeshData> meshes, HashSet<Texture> textures)
+    {
+        IReadOnlyList<SceneObject> roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            CollectInUse(roots[i].Transform, meshes, textures);
+    }
+
+    private static void CollectInUse(Transform node, HashSet<MeshData> meshes, HashSet<Texture> textures)
+    {
+        IReadOnlyList<Component> components = node.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshFilter { mesh: { } mesh }:
+                    meshes.Add(mesh);
+                    break;
+                case MeshRenderer renderer:
+                    for (int m = 0; m < renderer.MaterialCount; m++)
+                        AddTexture(renderer.GetSharedMaterial(m), textures);
+                    break;
+                case ParticleSystem system:
+                    if (system.mesh is not null)
+                        meshes.Add(system.mesh);
+                    AddTexture(system.material, textures);
+                    break;
+            }
+        }
+        for (int c = 0; c < node.ChildCount; c++)
+            CollectInUse(node.GetChild(c), meshes, textures);
+    }
+
+    private static void AddTexture(Material? material, HashSet<Texture> textures)
+    {
+        if (material?.mainTexture is { } texture)
+            textures.Add(texture);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnAttached()
+    {
+        World.Scenes.SceneLoaded += OnScenesChanged;
+        World.Scenes.SceneUnloaded += OnScenesChanged;
+    }
+
+    private void OnScenesChanged(Scene scene) => _releaseCountdown = ReleaseDelayFrames;
+
     /// <inheritdoc />
     protected internal override void Render()
     {
         // Made on first draw: the platform's drawing context is ready by then.
-        _backend ??= World.Platform.CreateRenderer();
+        if (_backend is null)
+        {
+            _backend = World.Platform.CreateRenderer();
+            _enabledSinceDraw.AddRange(_renderers);
+        }
+        // What an unloaded scene left uploaded is freed once the scenes have settled, so a window's memory
+        // stays level over any number of level loads.
+        if (_releaseCountdown > 0 && --_releaseCountdown == 0)
+            _backend.ReleaseUnused(this);
         _backend.Draw(this, World.TryGetModule(out ParticleModule? particles) ? particles : null);
+        _enabledSinceDraw.Clear();
     }
 
     /// <inheritdoc />
     protected internal override void OnDetached()
     {
+        World.Scenes.SceneLoaded -= OnScenesChanged;
+        World.Scenes.SceneUnloaded -= OnScenesChanged;
         _backend?.Dispose();
         _backend = null;
     }
