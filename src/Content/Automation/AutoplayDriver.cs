@@ -158,14 +158,6 @@ public sealed class AutoplayDriver : Component
             Tap(centre, hold: false);
             return;
         }
-        // Through the countdown the finger goes down and stays, as a keen player's does, so the bike rides from the
-        // first step after GO at any frame rate (a press after GO waits a frame to be seen, and the next for the step).
-        if (ui.GetUiElement<StartScreen>() is { IsListening: false } && !_idle && _hold != "steer")
-        {
-            if (!_down && Time.UnscaledTime - _lastPress > Grab)
-                Press(centre);
-            return;
-        }
         // Held for the steering tutorial: no press after the start, which would close it before it is seen.
         if (ui.GetUiElement<RaceScreen>() is null || ui.GetUiElement<PlayerInput>() is null || _hold == "steer")
         {
