@@ -20,8 +20,9 @@ public class FrameStepTests
     // The autoplay acts once a frame, so at 1/30 s it steers in coarser steps; the menus and the loading take frames,
     // not time, so the race starts at another game time (6.90, 6.70 and 6.58 s on level 1) and the traps stand
     // elsewhere when the pack reaches them (making the race start at the same trap phase alone does not bring the
-    // races together); the cranes, hammers and towers still move once a frame. 1/60 and 1/144 s now agree on
-    // level 2; level 1 parts by 1.4 %, 1/30 s by a rival's crash on both.
+    // races together, nor does a finger held through the countdown); the cranes, hammers and towers still move once
+    // a frame. 1/60 and 1/144 s now agree within 0.6 % on level 2; on level 1 the player parts by 1.6 %; 1/30 s
+    // parts from both by a rival's crash on each level.
     private const string AutoplayApart = "the autoplay's races on this level still part between frame steps (see the note above)";
 
     private static readonly float[] Steps = { 1f / 30f, 1f / 60f, 1f / 144f };
