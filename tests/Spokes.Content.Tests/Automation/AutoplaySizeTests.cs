@@ -9,8 +9,8 @@ namespace Spokes.Content.Tests.Automation;
 /// </summary>
 public class AutoplaySizeTests
 {
-    // Through the first race's finish and its rewards, the next level's loading (about frame 2870), the after-race
-    // offer (closed at about 2890) and the next race's set-up.
+    // Through the first race's finish and its rewards, the next level's loading (about frame 2630), the after-race
+    // offer and the next race's set-up.
     private const int Frames = 3400;
 
     [Fact]
