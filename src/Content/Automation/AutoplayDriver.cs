@@ -26,6 +26,7 @@ namespace Spokes.Content.Automation;
 public sealed class AutoplayDriver : Component
 {
     private const float Grab = 0.6f;
+    private const int VisibleGrid = 12;
     private const float MaxDragPerFrame = 24f;
     // Nitro as soon as a quarter of the gauge is there: held back for half, most of it was still unburnt at the finish.
     private const float NitroShare = 0.25f;
@@ -41,6 +42,7 @@ public sealed class AutoplayDriver : Component
     private bool _down;
     private double _lastPress = -10d;
     private double _wait;
+    private readonly List<UiRaycastResult> _hits = new();
     private string? _hold;
     private bool _holding;
     private double _momentSince = -1d;
@@ -372,8 +374,47 @@ public sealed class AutoplayDriver : Component
             Release();
             return;
         }
-        Tap(area.Center, hold: false);
+        Tap(VisiblePoint(button!.SceneObject, area), hold: false);
         _wait = Time.UnscaledTime + 0.6d;
+    }
+
+    // Where a finger on the button's area lands on the button itself: its middle when nothing covers it, else the
+    // point of a grid over the area nearest the middle whose topmost element is the button (a full-screen tap area
+    // lies under the panel it frames), else the middle all the same.
+    private Vector2 VisiblePoint(SceneObject button, UiRect area)
+    {
+        Vector2 centre = area.Center;
+        if (IsOnTop(button, centre))
+            return centre;
+        Vector2 best = centre;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i <= VisibleGrid; i++)
+        {
+            for (int j = 0; j <= VisibleGrid; j++)
+            {
+                // Kept a little inside the edges, where a finger would land.
+                var point = new Vector2(area.X + area.Width * (0.04f + 0.92f * i / VisibleGrid), area.Y + area.Height * (0.04f + 0.92f * j / VisibleGrid));
+                float distance = Vector2.DistanceSquared(point, centre);
+                if (distance < bestDistance && IsOnTop(button, point))
+                {
+                    best = point;
+                    bestDistance = distance;
+                }
+            }
+        }
+        return best;
+    }
+
+    private bool IsOnTop(SceneObject button, Vector2 point)
+    {
+        if (World.GetModule<UiModule>().Raycast(point, _hits) == 0)
+            return false;
+        for (Transform? t = _hits[0].SceneObject.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, button))
+                return true;
+        }
+        return false;
     }
 
     private void Tap(Vector2 at, bool hold)

@@ -9,9 +9,9 @@ namespace Spokes.Content.Tests.Automation;
 /// </summary>
 public class AutoplaySizeTests
 {
-    // Through the first race's finish and its rewards, to the next level's loading (about frame 2900). After it, in a
-    // 320x240 window the tap in the middle of the after-race offer does not close it (its panel covers the middle).
-    private const int Frames = 3000;
+    // Through the first race's finish and its rewards, the next level's loading (about frame 2630), the after-race
+    // offer and the next race's set-up.
+    private const int Frames = 3400;
 
     [Fact]
     public void ASmallAndALargeWindowPlayTheSameFirstRaceAsTheDefaultOne()
@@ -33,6 +33,8 @@ public class AutoplaySizeTests
         }
         string log = File.ReadAllText(Path.Combine(folder.Path, "logs", "spokes.log"));
         Assert.Contains("Race finished", log, StringComparison.Ordinal);
+        // Past the after-race offer: the driver taps its exit where the exit shows, not under its panel.
+        Assert.Contains("Race set up: level 1", log, StringComparison.Ordinal);
         var text = new System.Text.StringBuilder();
         foreach (string line in log.Split('\n'))
         {

@@ -18,10 +18,13 @@ public class Morgenshtern : Component
 
     protected override void Awake() => _random = random.Value;
 
-    protected override void Update()
+    // Posed every physics step at the step's start time: the step collides with the same pose at any frame rate.
+    protected override void FixedUpdate() => Pose(Time.FixedStepStartTime);
+
+    internal void Pose(double time)
     {
         // Folded in double: the game clock keeps its precision over a long session.
-        double x = Time.Time * speed + _random;
+        double x = time * speed + _random;
         x -= 2.0 * Math.Floor(x / 2.0);
         float p = (float)(1.0 - Math.Abs(x - 1.0));
         float a = ScalarMath.SmoothStep01(p);

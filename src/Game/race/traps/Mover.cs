@@ -26,15 +26,24 @@ public class Mover : Component
 
     internal RandomSource random = RandomSource.Shared;
 
+    private bool _isPosed;
+
     protected override void Awake()
     {
         _offset = Transform.LocalPosition;
         Transform.LocalPosition = AlongAxis(random.Range(min, max));
     }
 
-    protected override void Update()
+    // Moved once a physics step, to the step's start: the step collides with the same pose at any frame rate.
+    protected override void FixedUpdate()
     {
-        float dt = Time.DeltaTime;
+        if (!TrapClock.IsPosed(ref _isPosed))
+            return;
+        Move(Time.DeltaTime);
+    }
+
+    internal void Move(float dt)
+    {
         Transform.LocalPosition += moveAxis * (_direction * moveSpeed * dt);
         Transform.LocalRotation *= RotationMath.FromEuler(rotateAxis * (rotateSpeed * _direction * dt));
         dot = Vector3.Dot(Transform.LocalPosition - _offset, moveAxis);

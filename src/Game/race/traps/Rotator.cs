@@ -10,6 +10,14 @@ public class Rotator : Component
     /// <summary>Degrees per second.</summary>
     public float speed = 100f;
 
-    protected override void Update() =>
-        Transform.LocalRotation *= RotationMath.AngleAxis(speed * Time.DeltaTime, Vector3.UnitZ);
+    private bool _isPosed;
+
+    // Turned once a physics step, to the step's start: the step collides with the same pose at any frame rate.
+    protected override void FixedUpdate()
+    {
+        if (TrapClock.IsPosed(ref _isPosed))
+            Turn(Time.DeltaTime);
+    }
+
+    internal void Turn(float dt) => Transform.LocalRotation *= RotationMath.AngleAxis(speed * dt, Vector3.UnitZ);
 }

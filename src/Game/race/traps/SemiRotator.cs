@@ -13,12 +13,21 @@ public class SemiRotator : Component
 
     internal float _direction = 1f;
 
-    protected override void Update()
+    private bool _isPosed;
+
+    // Swung once a physics step, to the step's start: the step collides with the same pose at any frame rate.
+    protected override void FixedUpdate()
+    {
+        if (TrapClock.IsPosed(ref _isPosed))
+            Swing(Time.DeltaTime);
+    }
+
+    internal void Swing(float dt)
     {
         Transform? parent = Transform.Parent;
         Vector3 parentUp = parent?.Up ?? Vector3.UnitY;
         Vector3 parentForward = parent?.Forward ?? Vector3.UnitZ;
-        float angle = SignedAngle(parentUp, Transform.Up, parentForward) + _direction * speed * Time.DeltaTime;
+        float angle = SignedAngle(parentUp, Transform.Up, parentForward) + _direction * speed * dt;
         if ((_direction > 0f && angle > maxAngle) || (_direction < 0f && angle < minAngle))
             _direction = -_direction;
         Transform.LocalRotation = RotationMath.AngleAxis(angle, Vector3.UnitZ);

@@ -47,8 +47,11 @@ public class PlayerBike : VehicleBase
     /// <summary>0 to 1 between the start and finish lines, written by the race.</summary>
     public float Progress;
 
-    /// <summary>When the race set-up began.</summary>
-    public DateTime StartTime;
+    /// <summary>
+    /// The game time the race clock counts from: the start of the first physics step after GO (NaN before). The
+    /// clock is the race's own: it stands still while the game is paused and reads the same at any frame rate.
+    /// </summary>
+    public double StartTime = double.NaN;
 
     /// <summary>Collected income for the results; the coins already went to the inventory, so it stays 0.</summary>
     public int MoneyAmount;
@@ -187,11 +190,14 @@ public class PlayerBike : VehicleBase
             maxNitroAmount = turbo.Value;
     }
 
-    /// <summary>Starts the race clock and opens the race display.</summary>
+    /// <summary>Game time ridden since GO, as of the last physics step (zero before the race starts).</summary>
+    public TimeSpan RaceTime => double.IsNaN(StartTime) ? TimeSpan.Zero : TimeSpan.FromSeconds(Time.FixedTime - StartTime);
+
+    /// <summary>Opens the race display; its clock starts when the racers are set off.</summary>
     public void OnStartRace()
     {
         _isFinished = false;
-        StartTime = World.Clock.Now;
+        StartTime = double.NaN;
         ShowNitroScreen().Forget();
     }
 
@@ -476,6 +482,8 @@ public class PlayerBike : VehicleBase
         FollowWithCameraTarget();
         if (!IsActive)
             return;
+        if (double.IsNaN(StartTime))
+            StartTime = Time.FixedStepStartTime;
         base.FixedUpdate();
         if (_playerInput is not null)
         {
@@ -488,7 +496,7 @@ public class PlayerBike : VehicleBase
             _raceScreen.SetPlace(Place);
             _raceScreen.SetProgress(Progress);
             _raceScreen.SetSpeed(vehicleController.ForwardVelocity);
-            _raceScreen.SetTime(World.Clock.Now - StartTime);
+            _raceScreen.SetTime(RaceTime);
         }
     }
 

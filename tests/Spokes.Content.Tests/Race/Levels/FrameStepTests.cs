@@ -16,11 +16,14 @@ public class FrameStepTests
 {
     private const double RaceSeconds = 20d;
 
-    // What is left: the autoplay acts once a frame, so at 1/30 s it drags in coarser steps and may settle in another
-    // lane (1.5 % on level 0); and the menus and the loading take frames, so the race starts at another game time
-    // (6.58, 6.70 and 6.90 s on level 1), the traps stand elsewhere when the faster pack reaches them, and a crash
-    // one way or the other parts the races.
-    private const string AutoplayApart = "the autoplay's races still part between frame steps (see the note above)";
+    // What is left on levels 1 and 2: a crash one way or the other parts the races, and small things still tip it.
+    // The autoplay acts once a frame, so at 1/30 s it steers in coarser steps; the menus and the loading take frames,
+    // not time, so the race starts at another game time (6.90, 6.70 and 6.58 s on level 1) and the traps stand
+    // elsewhere when the pack reaches them (making the race start at the same trap phase alone does not bring the
+    // races together, nor does a finger held through the countdown); the cranes, hammers and towers still move once
+    // a frame. 1/60 and 1/144 s now agree within 0.6 % on level 2; on level 1 the player parts by 1.6 %; 1/30 s
+    // parts from both by a rival's crash on each level.
+    private const string AutoplayApart = "the autoplay's races on this level still part between frame steps (see the note above)";
 
     private static readonly float[] Steps = { 1f / 30f, 1f / 60f, 1f / 144f };
 
@@ -33,7 +36,7 @@ public class FrameStepTests
     [InlineData(1, false, 2)]
     [InlineData(2, false, 3)]
     [InlineData(3, false, 4)]
-    [InlineData(0, true, 1, Skip = AutoplayApart)]
+    [InlineData(0, true, 1)]
     [InlineData(1, true, 2, Skip = AutoplayApart)]
     [InlineData(2, true, 3, Skip = AutoplayApart)]
     [InlineData(3, true, 4)]

@@ -9,6 +9,9 @@ public class MovingTrapTests
 {
     private const float Frame = 1f / 60f;
 
+    // Each physics step collides with the pose of the moment it starts: a trap stands through its first step, and
+    // one that moves by itself is posed at the start of the last step run.
+
     /// <summary>The turn about local z of a rotation that has no other turn.</summary>
     private static float ZAngle(Quaternion q) =>
         SemiRotator.SignedAngle(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q), Vector3.UnitZ);
@@ -25,8 +28,8 @@ public class MovingTrapTests
         SceneObject ball = world.CreateObject("Ball");
         var swing = ball.AddComponent(new Morgenshtern { speed = speed });
         swing._random = 0f;
-        world.RunUntil(() => world.Time.Time >= time - 1e-6, 1000);
-        Assert.Equal(time, world.Time.Time, 4);
+        world.RunUntil(() => world.Time.FixedStepStartTime >= time - 1e-6, 1000);
+        Assert.Equal(time, world.Time.FixedStepStartTime, 4);
         Assert.Equal(expected, ZAngle(ball.Transform.LocalRotation), 1);
         // Only a turn about z.
         Assert.Equal(0f, Vector3.Transform(Vector3.UnitZ, ball.Transform.LocalRotation).X, 5);
@@ -40,6 +43,8 @@ public class MovingTrapTests
         SceneObject block = world.CreateObject("Block");
         block.Transform.LocalRotation = RotationMath.AngleAxis(90f, Vector3.UnitY);
         block.AddComponent(new Rotator { speed = 90f });
+        world.RunFrame();
+        Assert.Equal(1f, block.Transform.Up.Y, 5);
         world.RunFrames(60);
         // Its own z axis (world +x after the yaw) stays put while its up turns about it.
         Vector3 forward = block.Transform.Forward;
@@ -87,6 +92,9 @@ public class MovingTrapTests
         Assert.Equal(new Vector3(5f, 0f, 0f), block.Transform.LocalPosition);
         mover.min = -5f;
         world.RunFrame();
+        Assert.Equal(1f, mover._direction);
+        Assert.Equal(new Vector3(5f, 0f, 0f), block.Transform.LocalPosition);
+        world.RunFrame();
         Assert.Equal(-1f, mover._direction);
         Assert.Equal(new Vector3(5f, 0f, 0f), block.Transform.LocalPosition);
         world.RunFrame();
@@ -102,7 +110,7 @@ public class MovingTrapTests
         var mover = block.AddComponent(new Mover { min = 0f, max = 0f, rotateSpeed = 60f });
         mover.min = -10f;
         mover.max = 10f;
-        world.RunFrames(30);
+        world.RunFrames(31);
         Assert.Equal(30f, RotationMath.ToEuler(block.Transform.LocalRotation).Y, 1);
     }
 
@@ -120,6 +128,8 @@ public class MovingTrapTests
         var swing = arm.AddComponent(new SemiRotator());
         if (startAngle < 0f)
             swing._direction = -1f;
+        world.RunFrame();
+        Assert.Equal(startAngle, ZAngle(arm.Transform.LocalRotation), 3);
         world.RunFrame();
         Assert.Equal(directionAfterFirstFrame, swing._direction);
         float step = 100f * Frame;
