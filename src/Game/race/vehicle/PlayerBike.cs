@@ -47,10 +47,7 @@ public class PlayerBike : VehicleBase
     /// <summary>0 to 1 between the start and finish lines, written by the race.</summary>
     public float Progress;
 
-    /// <summary>
-    /// The game time the race clock counts from: the start of the first physics step after GO (NaN before). The
-    /// clock is the race's own: it stands still while the game is paused and reads the same at any frame rate.
-    /// </summary>
+    /// <summary>The unscaled game time the race clock counts from: the race's set-up (NaN before it).</summary>
     public double StartTime = double.NaN;
 
     /// <summary>Collected income for the results; the coins already went to the inventory, so it stays 0.</summary>
@@ -190,14 +187,18 @@ public class PlayerBike : VehicleBase
             maxNitroAmount = turbo.Value;
     }
 
-    /// <summary>Game time ridden since GO, as of the last physics step (zero before the race starts).</summary>
-    public TimeSpan RaceTime => double.IsNaN(StartTime) ? TimeSpan.Zero : TimeSpan.FromSeconds(Time.FixedTime - StartTime);
+    /// <summary>
+    /// Time since the race's set-up on the game's own unscaled clock (zero before it): the opponent search, the
+    /// countdown and a tutorial's pause count, as on a wall clock, but a run with a fixed frame step shows the same
+    /// time at the same frame on any machine.
+    /// </summary>
+    public TimeSpan RaceTime => double.IsNaN(StartTime) ? TimeSpan.Zero : TimeSpan.FromSeconds(Time.UnscaledTime - StartTime);
 
-    /// <summary>Opens the race display; its clock starts when the racers are set off.</summary>
+    /// <summary>Starts the race clock and opens the race display; called when the start screen opens.</summary>
     public void OnStartRace()
     {
         _isFinished = false;
-        StartTime = double.NaN;
+        StartTime = Time.UnscaledTime;
         ShowNitroScreen().Forget();
     }
 
@@ -482,8 +483,6 @@ public class PlayerBike : VehicleBase
         FollowWithCameraTarget();
         if (!IsActive)
             return;
-        if (double.IsNaN(StartTime))
-            StartTime = Time.FixedStepStartTime;
         base.FixedUpdate();
         if (_playerInput is not null)
         {

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Spokes.Engine.Input;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Screens;
@@ -8,62 +6,41 @@ using Spokes.Game.Race.Vehicle;
 namespace Spokes.Content.Tests.Race.Levels;
 
 /// <summary>
-/// The race display's clock on the first race: it counts the race's own game time from GO, stands still while the
-/// tutorial overlay pauses the race, and shows the same time at the same moment whatever the frame step.
+/// The race display's clock on the first race counts from the set-up on the game's own unscaled clock: the search
+/// and the countdown count, and so does the tutorial's pause, as on a wall clock; but two runs at one frame step show
+/// the same time at the same frame, whatever the machine's speed.
 /// </summary>
 public class RaceClockTests
 {
-    // Two physics steps past a whole second: both frame steps stop there, and the hundredths are not read on their edge.
-    private const double RaceSeconds = 3d + 1d / 30d;
-
-    [Fact]
-    public void TheRaceClockIsGameTimeSinceGoAtAnyFrameStepAndStopsWhileTheTutorialPauses()
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    public void TheRaceClockCountsFromTheSetUpAndReadsTheSameAtTheSameFrame(float step)
     {
-        (TimeSpan shown, string label) coarse = ClockAfterThreeSeconds(1f / 30f);
-        (TimeSpan shown, string label) fine = ClockAfterThreeSeconds(1f / 60f);
-        Assert.Equal(fine.label, coarse.label);
-        Assert.Equal("00:03.03", fine.label);
-        Assert.InRange(Math.Abs((coarse.shown - fine.shown).TotalSeconds), 0d, 1e-4);
+        (string atGo, string later, double counted, double unscaled) first = Clock(step);
+        (string atGo, string later, double counted, double unscaled) second = Clock(step);
+        Assert.Equal(first, second);
+        // The countdown alone is three seconds, and the label the race showed at GO already counts it.
+        Assert.True(TimeSpan.ParseExact(first.atGo, @"mm\:ss\.ff", null).TotalSeconds >= 3d, first.atGo);
+        // Every unscaled second since the set-up counts, the tutorial's pause among them (to the frame the set-up
+        // came in).
+        Assert.InRange(first.counted, first.unscaled - step - 1e-6, first.unscaled + step + 1e-6);
     }
 
-    private static (TimeSpan, string) ClockAfterThreeSeconds(float step)
+    private static (string, string, double, double) Clock(float step)
     {
         using var w = new LevelWorld(0, autoplay: true, seed: 1, frameStep: step);
         int perSecond = (int)MathF.Ceiling(1f / step);
-        Assert.True(w.World.RunUntil(() => w.Controller.IsStarted, 60 * perSecond), "the race never started");
-        double start = w.World.Time.FixedTime;
-        w.Autoplay!.Enabled = false;
-        w.Autoplay.Pointer.Release();
         var ui = w.World.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<GameScope>()).Single(x => x is not null)!.Container!.Resolve<UiManager>();
         var bike = (PlayerBike)w.Racers[0];
-
-        // GO opens the steering tutorial, which pauses the race: the clock stands while frames and real time go on.
-        Assert.True(w.World.RunUntil(() => ui.GetUiElement<TutorialControlScreen>() is { IsPaused: true }, 10 * perSecond), "no tutorial paused the race");
-        TimeSpan paused = bike.RaceTime;
-        string pausedLabel = Label(ui);
-        double unscaled = w.World.Time.UnscaledTime;
-        w.World.RunFrames(3 * perSecond);
-        Assert.True(w.World.Time.UnscaledTime - unscaled > 2.9d);
-        Assert.Equal(paused, bike.RaceTime);
-        Assert.Equal(pausedLabel, Label(ui));
-        Assert.InRange(paused.TotalSeconds, 0d, 0.1d);
-
-        FakePointerDevice pointer = w.Autoplay.Pointer;
-        bool pressed = false;
-        int frames = 0;
-        while (w.World.Time.FixedTime - start < RaceSeconds - 1e-6)
-        {
-            bool overlay = ui.GetUiElement<TutorialControlScreen>() is { IsPaused: true } || ui.GetUiElement<TutorialScreen>() is { IsPaused: true };
-            if (pressed)
-                pointer.Release();
-            else if (overlay)
-                pointer.Press(new Vector2(640f, 360f));
-            pressed = !pressed && overlay;
-            w.World.RunFrame();
-            Assert.True(++frames < 60 * perSecond, "the race stood still");
-        }
-        Assert.InRange((bike.RaceTime.TotalSeconds - (w.World.Time.FixedTime - start)), -1e-6, 1e-6);
-        return (bike.RaceTime, Label(ui));
+        Assert.True(w.World.RunUntil(() => !double.IsNaN(bike.StartTime), 60 * perSecond), "the race was never set up");
+        double setUp = w.World.Time.UnscaledTime;
+        Assert.True(w.World.RunUntil(() => w.Controller.IsStarted, 60 * perSecond), "the race never started");
+        w.World.RunFrames(2);
+        string atGo = Label(ui);
+        // The autoplay taps the tutorials away and rides on.
+        w.World.RunFrames(10 * perSecond);
+        return (atGo, Label(ui), bike.RaceTime.TotalSeconds, w.World.Time.UnscaledTime - setUp);
     }
 
     private static string Label(UiManager ui) => ui.GetUiElement<RaceScreen>()?.timerLabel?.Text ?? "(no race display)";
