@@ -1,5 +1,5 @@
-using Spokes.Engine.Assets;
 using Spokes.Content.Race;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 
 namespace Spokes.Content.Bikes;

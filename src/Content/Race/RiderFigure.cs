@@ -138,12 +138,18 @@ public sealed class RiderFigure
             Transform elbowHint = Hint("ElbowHint" + n, ChestAt + new Vector3(0.55f * s, -0.25f, -0.25f));
             hands.SceneObject.CreateChild("Hand" + n).AddComponent(new TwoBoneIKConstraint
             {
-                root = Arms[side][0], mid = Arms[side][1], tip = Arms[side][2], hint = elbowHint,
+                root = Arms[side][0],
+                mid = Arms[side][1],
+                tip = Arms[side][2],
+                hint = elbowHint,
             });
             Transform kneeHint = Hint("KneeHint" + n, HipsAt + new Vector3(0.12f * s, -0.05f, 0.9f));
             feet.SceneObject.CreateChild("Foot" + n).AddComponent(new TwoBoneIKConstraint
             {
-                root = Legs[side][0], mid = Legs[side][1], tip = Legs[side][2], hint = kneeHint,
+                root = Legs[side][0],
+                mid = Legs[side][1],
+                tip = Legs[side][2],
+                hint = kneeHint,
             });
         }
         Rig = Root.SceneObject.AddComponent(new RigBuilder { layers = { new RigLayer(hands), new RigLayer(feet) } });

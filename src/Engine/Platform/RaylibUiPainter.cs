@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Spokes.Engine.UI;
 using RColor = Raylib_cs.Color;
 using UColor = Spokes.Engine.Mathematics.Color;
-
-using Spokes.Engine.UI;
 
 namespace Spokes.Engine.Platform;
 

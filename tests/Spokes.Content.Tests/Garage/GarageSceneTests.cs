@@ -1,6 +1,6 @@
 using Spokes.Content.Bikes;
-using Spokes.Content.Tests.Bikes;
 using Spokes.Content.Garage;
+using Spokes.Content.Tests.Bikes;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Platform;

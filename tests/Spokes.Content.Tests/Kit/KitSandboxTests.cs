@@ -1,9 +1,9 @@
 using Spokes.Content.Kit;
 using Spokes.Engine.Diagnostics;
-using Spokes.Engine.Scenes;
-using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Rendering;
+using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Kit.Customizations;
 using Spokes.Game.Kit.Gameplay;
 using Spokes.Game.Kit.Interplay;

@@ -47,7 +47,11 @@ public class RigCullingTests
         Rig rig = rigObject.AddComponent(new Rig());
         rigObject.CreateChild("ArmIK").AddComponent(new TwoBoneIKConstraint
         {
-            root = shoulder.Transform, mid = elbow.Transform, tip = hand.Transform, target = target.Transform, hint = hint.Transform,
+            root = shoulder.Transform,
+            mid = elbow.Transform,
+            tip = hand.Transform,
+            target = target.Transform,
+            hint = hint.Transform,
         });
         RigBuilder builder = body.AddComponent(new RigBuilder { layers = { new RigLayer(rig) } });
         return new Arm { Body = body.Transform, Shoulder = shoulder.Transform, Hand = hand.Transform, Target = target.Transform, Builder = builder };

@@ -47,8 +47,15 @@ public class RigTests
         RigBuilder builder = body.AddComponent(new RigBuilder { layers = { new RigLayer(rig) } });
         return new Arm
         {
-            World = world, Shoulder = shoulder.Transform, Elbow = elbow.Transform, Hand = hand.Transform, Target = target.Transform,
-            Hint = hint.Transform, Rig = rig, Builder = builder, Constraint = constraint,
+            World = world,
+            Shoulder = shoulder.Transform,
+            Elbow = elbow.Transform,
+            Hand = hand.Transform,
+            Target = target.Transform,
+            Hint = hint.Transform,
+            Rig = rig,
+            Builder = builder,
+            Constraint = constraint,
         };
     }
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Spokes.Content.Bikes;
+using Spokes.Content.Race.Levels;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Progression.Bikes;
-using Spokes.Content.Race.Levels;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 

@@ -1,5 +1,5 @@
-using Spokes.Engine.Input;
 using Spokes.Engine.Injection;
+using Spokes.Engine.Input;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;

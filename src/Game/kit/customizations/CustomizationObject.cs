@@ -1,5 +1,5 @@
-using Spokes.Engine.Tasks;
 using Spokes.Engine.Scenes;
+using Spokes.Engine.Tasks;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;
 

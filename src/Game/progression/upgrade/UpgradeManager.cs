@@ -15,7 +15,7 @@ public class UpgradeManager : IInitializable
 {
     private readonly Dictionary<string, string> _upgrades = new(StringComparer.Ordinal);
     private static readonly JsonSerializerSettings _upgradesJsonSerializerSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
-    
+
     // The map is read back without type names: its "$type" member is passed over.
     private static readonly JsonSerializerSettings _readSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.None);
     private UpgradeConfig _upgradeConfig = null!;

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-using System.Numerics;
 using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;

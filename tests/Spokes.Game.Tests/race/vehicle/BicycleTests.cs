@@ -58,9 +58,16 @@ public class BicycleTests
             Target.LocalPosition = new Vector3(0f, 1f, 0f);
             Bike = root.AddComponent(new BicyclePlayer
             {
-                _view = View, _viewRoot = View.Parent, _cameraTarget = Target, _frontWheel = Wheel,
-                _movementAcceleration = 8f, _movementSpeedLimit = 14f, _movementSideLimit = 3f, _swipeSensitivity = 0.05f,
-                _groundLayer = RaceLayers.GroundMask, _trampolineLayer = LayerMask.Of(Trampoline),
+                _view = View,
+                _viewRoot = View.Parent,
+                _cameraTarget = Target,
+                _frontWheel = Wheel,
+                _movementAcceleration = 8f,
+                _movementSpeedLimit = 14f,
+                _movementSideLimit = 3f,
+                _swipeSensitivity = 0.05f,
+                _groundLayer = RaceLayers.GroundMask,
+                _trampolineLayer = LayerMask.Of(Trampoline),
             });
         }
 

@@ -41,9 +41,18 @@ public class CarControllerTests
             SceneObject root = o.CreateChild("Root");
             return o.AddComponent(new CarController
             {
-                carRigidbody = body, root = root.Transform, splineComputer = Spline, strength = 200000f, damping = 20000f,
-                acceleration = 15000f, rotateAngle = 30f, maxSpeed = 25f, nitroPerSecond = 20f, maxNitroAmount = 100f,
-                torque = new Curve(new Keyframe(0f, 1f), new Keyframe(1f, 0f)), steering = new Curve(new Keyframe(0f, 1f), new Keyframe(30f, 0.4f)),
+                carRigidbody = body,
+                root = root.Transform,
+                splineComputer = Spline,
+                strength = 200000f,
+                damping = 20000f,
+                acceleration = 15000f,
+                rotateAngle = 30f,
+                maxSpeed = 25f,
+                nitroPerSecond = 20f,
+                maxNitroAmount = 100f,
+                torque = new Curve(new Keyframe(0f, 1f), new Keyframe(1f, 0f)),
+                steering = new Curve(new Keyframe(0f, 1f), new Keyframe(30f, 0.4f)),
             });
         }
 

@@ -9,8 +9,14 @@ public class PlayerVehicleTests
 {
     private static PlayerVehicle NewCar() => new()
     {
-        yAxisP = 2f, yAxisD = 0.3f, force = 400f, driftSpeed = 2f, angleFactor = 1f, cameraSpeed = 6f,
-        maxNitroAmount = 100f, nitroPerSecond = 20f,
+        yAxisP = 2f,
+        yAxisD = 0.3f,
+        force = 400f,
+        driftSpeed = 2f,
+        angleFactor = 1f,
+        cameraSpeed = 6f,
+        maxNitroAmount = 100f,
+        nitroPerSecond = 20f,
     };
 
     [Theory]

@@ -99,7 +99,10 @@ public class DeathAndRecoveryTests
             Rig rig = rigObject.AddComponent(new Rig());
             rigObject.CreateChild("HandIK").AddComponent(new TwoBoneIKConstraint
             {
-                root = shoulder.Transform, mid = elbow.Transform, tip = hand.Transform, target = grip.Transform,
+                root = shoulder.Transform,
+                mid = elbow.Transform,
+                tip = hand.Transform,
+                target = grip.Transform,
             });
             f.Racer.rig = view.AddComponent(new RigBuilder { layers = { new RigLayer(rig) } });
             AddRagdollBody(f);

@@ -1,5 +1,5 @@
-using Spokes.Engine.Animation;
 using System.Numerics;
+using Spokes.Engine.Animation;
 using Spokes.Engine.Mathematics;
 using Spokes.Game.Race.Vehicle;
 
