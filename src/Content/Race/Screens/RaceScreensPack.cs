@@ -64,7 +64,9 @@ public sealed class RaceScreensPack : IContentPack
         root.GetRectTransform().Stretch();
         // Invisible, but a raycast target: the whole screen steers.
         root.AddComponent<Image>().Color = Color.Clear;
-        root.AddComponent<PlayerInput>();
+        var input = root.AddComponent<PlayerInput>();
+        // The registry entry the raycast car steers by; the race's bikes are handed the surface directly.
+        root.AddComponent(new PlayerInputProvider { _id = PlayerInput.ID, _object = input });
     }
 
     private static void BuildTutorialControl(SceneObject root)

@@ -1,6 +1,6 @@
-using Spokes.Game.Race.Vehicle;
+using Spokes.Game.Foundation.Data;
 
-namespace Spokes.Game.Foundation.Data;
+namespace Spokes.Game.Race.Vehicle;
 
 /// <summary>Publishes the player's car ("PlayerCar") for the rival cars.</summary>
 public sealed class CarBaseProvider : DataProvider<VehicleBase>

@@ -1,6 +1,6 @@
-using Spokes.Game.Race.Input;
+using Spokes.Game.Foundation.Data;
 
-namespace Spokes.Game.Foundation.Data;
+namespace Spokes.Game.Race.Input;
 
 /// <summary>Publishes the steering surface ("PlayerInput").</summary>
 public sealed class PlayerInputProvider : DataProvider<PlayerInput>

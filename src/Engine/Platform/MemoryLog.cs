@@ -1,6 +1,7 @@
+using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Engine.Diagnostics;
+namespace Spokes.Engine.Platform;
 
 /// <summary>
 /// With SPOKES_MEMORY_LOG=1, one log line after each scene load: the process's resident memory and the managed
@@ -24,7 +25,7 @@ public static class MemoryLog
     {
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         long resident = Environment.WorkingSet;
-        (int atlases, long atlasBytes) = Platform.RaylibFontAtlases.Live;
+        (int atlases, long atlasBytes) = RaylibFontAtlases.Live;
         Log.Info("Memory " + when + ": resident " + resident / (1024 * 1024) + " MB, managed heap " + heap / (1024 * 1024) + " MB, " + atlases + " font atlases (" + atlasBytes / (1024 * 1024) + " MB of textures)");
     }
 }
