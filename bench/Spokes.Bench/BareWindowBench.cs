@@ -14,13 +14,9 @@ internal static class BareWindowBench
 
     public static void Run()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
-        {
-            Console.WriteLine("bare-window: no display; run under xvfb-run");
-            return;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Spokes bench");
+        if (!BenchWindow.TryInitWindow(1280, 720, "Spokes bench", "bare-window"))
+            return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.EndDrawing();

@@ -16,12 +16,9 @@ internal static class RenderFrameBench
 {
     public static void Run()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
-        {
-            Console.WriteLine("render-frame: no display; run under xvfb-run");
-            return;
-        }
         using var platform = new RaylibPlatform(1280, 720, "Spokes bench");
+        if (!BenchWindow.TryOpen(platform, "render-frame"))
+            return;
         using var world = new World(platform);
         world.Time.TargetFrameRate = 0;
         Build(world);

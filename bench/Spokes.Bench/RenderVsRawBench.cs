@@ -29,12 +29,9 @@ internal static unsafe class RenderVsRawBench
 
     public static void Run()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
-        {
-            Console.WriteLine("render-vs-raw: no display; run under xvfb-run");
-            return;
-        }
         using var platform = new RaylibPlatform(1280, 720, "Spokes bench");
+        if (!BenchWindow.TryOpen(platform, "render-vs-raw"))
+            return;
         using var world = new World(platform, ContentCatalog.Create());
         world.Time.TargetFrameRate = 0;
         RenderFrameBench.Build(world);

@@ -5,8 +5,8 @@ internal static class Allocations
 {
     /// <summary>
     /// The fewest bytes one run of the action allocated over a few runs. An allocation the code makes shows in
-    /// every run; the runtime's one-off work on the thread (methods being recompiled as they warm up) lands in
-    /// one run at most.
+    /// every run; a one-off on the thread (a first call's set-up) lands in one run at most. The count is exact only
+    /// with background collections off, as this project runs (see its project file).
     /// </summary>
     public static long Fewest(Action action, int runs = 5)
     {
