@@ -328,39 +328,23 @@ public sealed class AutoplayDriver : Component
         World.RequestQuit();
     }
 
-    private RaceController? FindRace()
-    {
-        if (_race is not null && _race.IsAlive)
-            return _race;
-        _race = null;
-        foreach (Scene scene in World.Scenes.LoadedScenes)
-        {
-            foreach (SceneObject root in scene.RootObjects)
-            {
-                if (root.GetComponent<RaceController>() is { } race)
-                {
-                    _race = race;
-                    return race;
-                }
-            }
-        }
-        return null;
-    }
+    private RaceController? FindRace() => FindOnRoots(ref _race);
 
-    private PlayerBike? FindPlayer()
+    private PlayerBike? FindPlayer() => FindOnRoots(ref _player);
+
+    // The first component of its kind on a loaded scene's root objects, kept until it is destroyed.
+    private T? FindOnRoots<T>(ref T? cached)
+        where T : Component
     {
-        if (_player is not null && _player.IsAlive)
-            return _player;
-        _player = null;
+        if (cached is not null && cached.IsAlive)
+            return cached;
+        cached = null;
         foreach (Scene scene in World.Scenes.LoadedScenes)
         {
             foreach (SceneObject root in scene.RootObjects)
             {
-                if (root.GetComponent<PlayerBike>() is { } bike)
-                {
-                    _player = bike;
-                    return bike;
-                }
+                if (root.GetComponent<T>() is { } found)
+                    return cached = found;
             }
         }
         return null;
