@@ -18,7 +18,8 @@ public class ExecutableFaultTests
         return dll!;
     }
 
-    private static (int ExitCode, string Out, string Error) Run(string dll, Action<ProcessStartInfo>? prepare, params string[] args)
+    /// <summary>Runs the built game to its end (two minutes at most) and returns its exit code and both outputs.</summary>
+    internal static (int ExitCode, string Out, string Error) Run(string dll, Action<ProcessStartInfo>? prepare, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         prepare?.Invoke(info);

@@ -21,20 +21,8 @@ public class ExecutableSmokeTests
 
     private static (int ExitCode, string Output) Run(string dll, Action<ProcessStartInfo>? prepare, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        prepare?.Invoke(info);
-        info.ArgumentList.Add(dll);
-        foreach (string a in args)
-            info.ArgumentList.Add(a);
-        using Process process = Process.Start(info)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(true);
-            return (-1, "timed out");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        (int code, string stdout, string stderr) = ExecutableFaultTests.Run(dll, prepare, args);
+        return (code, stdout + stderr);
     }
 
     [Fact]
