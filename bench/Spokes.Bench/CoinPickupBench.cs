@@ -83,7 +83,7 @@ internal static class CoinPickupBench
             AutoplayDriver.Attach(world);
             world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
             RaceController? race = null;
-            if (!world.RunUntil(() => (race ??= Find(world)) is { IsStarted: true }, 3000))
+            if (!world.RunUntil(() => (race ??= RaceStepBench.FindRace(world)) is { IsStarted: true }, 3000))
             {
                 Console.WriteLine("coin pickup: the race never started");
                 return ([], [], [], 0);
@@ -150,18 +150,5 @@ internal static class CoinPickupBench
                 return scope;
         }
         throw new InvalidOperationException("no game scope");
-    }
-
-    private static RaceController? Find(World world)
-    {
-        foreach (Scene scene in world.Scenes.LoadedScenes)
-        {
-            foreach (SceneObject root in scene.RootObjects)
-            {
-                if (root.GetComponent<RaceController>() is { } race)
-                    return race;
-            }
-        }
-        return null;
     }
 }

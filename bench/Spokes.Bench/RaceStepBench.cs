@@ -27,7 +27,7 @@ internal static class RaceStepBench
             AutoplayDriver.Attach(world);
             world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
             RaceController? race = null;
-            bool riding = world.RunUntil(() => (race ??= Find(world)) is { IsStarted: true }, 3000);
+            bool riding = world.RunUntil(() => (race ??= FindRace(world)) is { IsStarted: true }, 3000);
             if (!riding)
             {
                 Console.WriteLine("race step: the race never started");
@@ -155,7 +155,8 @@ internal static class RaceStepBench
         return sorted[sorted.Count / 2];
     }
 
-    private static RaceController? Find(World world)
+    /// <summary>The race controller of a loaded level, if one is loaded.</summary>
+    internal static RaceController? FindRace(World world)
     {
         foreach (Scene scene in world.Scenes.LoadedScenes)
         {
