@@ -11,7 +11,7 @@ public class AttributeJsonTests
     private static readonly JsonSerializerSettings _auto = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.Auto);
 
     private static string Golden(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "foundation", "fundamentals", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Foundation", "Fundamentals", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
 
     private static AttributableContainer Sample()
     {

@@ -9,7 +9,7 @@ public class ConditionJsonTests
     private static readonly JsonSerializerSettings _all = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
 
     private static string Golden(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "foundation", "conditions", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Foundation", "Conditions", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
 
     // A quest's tree half way through a run: one count reached and announced, the other still going.
     private static OrCondition Sample()

@@ -6,7 +6,7 @@ namespace Spokes.Game.Tests.Progression.Tokens;
 public class TokensTests
 {
     private static string Golden(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "progression", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Progression", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
 
     [Fact]
     public void AFirstStartSavesTheDefaultCountsAtOnceAndARestartReadsThemWithoutWriting()

@@ -79,7 +79,7 @@ public class CustomizationsTests : IDisposable
     }
 
     private static string Golden(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "kit", "customizations", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Kit", "Customizations", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
 
     private static CustomizationOptionData Option(string id, Template? view)
     {

@@ -11,7 +11,7 @@ namespace Spokes.Game.Tests.Progression.Quests;
 public class QuestsTests
 {
     private static string Golden(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "progression", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Progression", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
 
     private static string Indented(string text) => JToken.Parse(text).ToString().ReplaceLineEndings("\n");
 

@@ -8,7 +8,7 @@ namespace Spokes.Game.Tests.Progression;
 public class SaveFormatTests
 {
     private static string Golden(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "progression", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Progression", "golden", name)).ReplaceLineEndings("\n").TrimEnd();
 
     // The store gets compact text; the pinned files are indented for reading, with member order kept.
     private static string Indented(string text) => JToken.Parse(text).ToString().ReplaceLineEndings("\n");
