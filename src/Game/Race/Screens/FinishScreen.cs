@@ -8,7 +8,6 @@ using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Input;
 using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Foundation.Ui;
-using Spokes.Game.Race.Races;
 
 namespace Spokes.Game.Race.Screens;
 

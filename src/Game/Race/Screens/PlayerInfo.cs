@@ -1,6 +1,6 @@
 using Spokes.Engine.UI;
 
-namespace Spokes.Game.Race.Races;
+namespace Spokes.Game.Race.Screens;
 
 /// <summary>One racer as the start and results screens show it: flag, shown name and the distance it covered.</summary>
 public sealed class PlayerInfo

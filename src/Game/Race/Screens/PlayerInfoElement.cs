@@ -1,7 +1,6 @@
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation;
-using Spokes.Game.Race.Races;
 
 namespace Spokes.Game.Race.Screens;
 

@@ -4,7 +4,6 @@ using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Input;
-using Spokes.Game.Race.Races;
 
 namespace Spokes.Game.Race.Screens;
 

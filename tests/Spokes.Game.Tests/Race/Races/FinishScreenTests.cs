@@ -1,7 +1,6 @@
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Input;
-using Spokes.Game.Race.Races;
 using Spokes.Game.Race.Screens;
 
 namespace Spokes.Game.Tests.Race.Races;
