@@ -3,6 +3,7 @@ using Spokes.Engine.Injection;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Serialization;
 using Spokes.Game.Foundation.Database;
+using Spokes.Game.Foundation.Loading;
 
 namespace Spokes.Game.Foundation.Levels;
 
@@ -10,7 +11,7 @@ namespace Spokes.Game.Foundation.Levels;
 /// The player's place in the endless run of levels: the previous, current and highest level reached. The
 /// current and highest ones are saved as a two-number list whenever a new highest level is reached.
 /// </summary>
-public sealed class LevelsManager : IInitializable
+public sealed class LevelsManager : IInitializable, ICurrentLevelSource
 {
     // Type names on every object: the saved list carries its own "$type" with a "$values" array.
     private static readonly JsonSerializerSettings _levelsJsonSerializerSettings = JsonSettingsFactory.CreateSaveSettings(TypeNameHandling.All);
@@ -102,6 +103,13 @@ public sealed class LevelsManager : IInitializable
     }
 
     public LevelData? GetCurrentLevelData() => _levelsConfig.GetLevelData(_currentLevel);
+
+    bool ICurrentLevelSource.TryGetCurrentLoadingData(out LoadingData? loadingData)
+    {
+        LevelData? level = GetCurrentLevelData();
+        loadingData = level?.LoadingData;
+        return level is not null;
+    }
 
     public LevelData? GetPreviousLevelData() => _levelsConfig.GetLevelData(_previousLevel);
 

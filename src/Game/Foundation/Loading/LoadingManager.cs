@@ -3,7 +3,6 @@ using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Tasks;
-using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Foundation.Ui;
 
 namespace Spokes.Game.Foundation.Loading;
@@ -24,7 +23,7 @@ public sealed class LoadingManager : IInitializable
 
     private LoadingConfig _loadingConfig = new();
     private UiManager? _uiManager;
-    private LevelsManager _levelsManager = null!;
+    private ICurrentLevelSource _levelsManager = null!;
     private SceneManager _scenes = null!;
     private FrameTasks _tasks = null!;
     private LoadingData? _loadingData;
@@ -36,7 +35,7 @@ public sealed class LoadingManager : IInitializable
     /// <summary>The group given to the last load.</summary>
     public LoadingData? CurrentLoadingData => _loadingData;
 
-    public void Construct(LoadingConfig loadingConfig, UiManager uiManager, LevelsManager levelsManager, World world)
+    public void Construct(LoadingConfig loadingConfig, UiManager uiManager, ICurrentLevelSource levelsManager, World world)
     {
         ArgumentNullException.ThrowIfNull(levelsManager);
         ArgumentNullException.ThrowIfNull(world);
@@ -139,13 +138,12 @@ public sealed class LoadingManager : IInitializable
             }
         }
 
-        LevelData? level = _levelsManager.GetCurrentLevelData();
-        if (level is null)
+        if (!_levelsManager.TryGetCurrentLoadingData(out LoadingData? levelGroup))
         {
             Log.Error("Level " + _levelsManager.CurrentLevel + " has no level data: no level is loaded.");
             return;
         }
-        Task loading = Load(level.LoadingData, true);
+        Task loading = Load(levelGroup, true);
         // Load has reached its first wait: the level that is loading now is the initial one.
         IsInitialLevel = true;
         await loading;

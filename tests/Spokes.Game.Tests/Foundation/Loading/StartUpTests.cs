@@ -69,6 +69,20 @@ public class StartUpTests
     }
 
     [Fact]
+    public void ALevelWhoseDataHoldsNoSceneGroupIsTheInitialOneWithNothingLoadedAndNoError()
+    {
+        // Level data without a group is not the missing-level error: the start-up hands the empty group on.
+        using var fixture = new LoadingFixture(levelsConfig: LevelTable((0, null!)));
+        using LogCapture log = Log.Capture();
+        fixture.Manager.Initialize();
+        fixture.World.RunFrames(10);
+        Assert.Empty(fixture.LoadedNames());
+        Assert.True(fixture.Manager.IsInitialLevel);
+        Assert.Null(fixture.Manager.CurrentLoadingData);
+        Assert.False(log.Contains(LogLevel.Error, "has no level data"));
+    }
+
+    [Fact]
     public void AStartLevelGivenOnTheCommandLinePlaysInsteadOfTheSavedOneAndIsNotSaved()
     {
         using var fixture = new LoadingFixture();
