@@ -13,9 +13,6 @@ public class LayeringTests
     private static readonly string[][] KnownCycles =
     {
         new[] { "Engine.Animation", "Engine.Assets", "Engine.Audio", "Engine.Geometry", "Engine.Injection", "Engine.Input", "Engine.Messaging", "Engine.Navigation", "Engine.Physics", "Engine.Platform", "Engine.Rendering", "Engine.Scenes", "Engine.Splines", "Engine.Tweening", "Engine.UI" },
-        new[] { "Game.Foundation.Data", "Game.Foundation.Input" },
-        new[] { "Game.Foundation.Levels", "Game.Foundation.Loading" },
-        new[] { "Game.Race.Races", "Game.Race.Screens", "Game.Race.Vehicle" },
         new[] { "Content.Bikes", "Content.Foundation", "Content.Kit", "Content.Menus", "Content.Race", "Content.Race.Levels", "Content.Race.Screens", "Content.Race.TestTrack", "Content.Race.Traps" },
     };
 
