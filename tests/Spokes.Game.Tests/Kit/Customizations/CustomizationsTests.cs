@@ -107,7 +107,7 @@ public class CustomizationsTests : IDisposable
     {
         var config = new CustomizationsConfig { _customizationDatabaseKey = Key };
         config._customizationsInitOptions["Floor"] = "A";
-        config._customizationsData.AddRange(records);
+        config.CustomizationsData.AddRange(records);
         return config;
     }
 

@@ -87,9 +87,9 @@ public class DiscoveryTests
             World = World.CreateHeadless();
             World.Assets.Catalog.AddTemplate("templates/test-piece", "Piece", _ => { });
             var items = new ItemsConfig();
-            items._itemsDatas.Add(Definition("Wood", new AddressableInstantiateContract<SceneObject>("templates/test-piece")));
-            items._itemsDatas.Add(Definition("Gem", null));
-            items._itemsDatas.Add(Definition("Broken", new AddressableInstantiateContract<SceneObject>("templates/missing")));
+            items.ItemsDatas.Add(Definition("Wood", new AddressableInstantiateContract<SceneObject>("templates/test-piece")));
+            items.ItemsDatas.Add(Definition("Gem", null));
+            items.ItemsDatas.Add(Definition("Broken", new AddressableInstantiateContract<SceneObject>("templates/missing")));
             var assets = new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new ObjectInstantiateProvider() });
             var builder = new ContainerBuilder();
             builder.RegisterInstance(World);

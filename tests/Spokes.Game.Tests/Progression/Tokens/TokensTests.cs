@@ -74,7 +74,7 @@ public class TokensTests
         using var store = new SaveFiles();
         store.Put(Progress.TokensKey, Golden("tokens.json"));
         using var back = new Progress(store);
-        back.TokensConfig._tokens.RemoveAll(t => t.Id == "done-1");
+        back.TokensConfig.Tokens.RemoveAll(t => t.Id == "done-1");
         back.Start();
         Assert.Equal((3, 1), (back.Tokens.GetTokenAmount("a"), back.Tokens.GetTokenAmount("done-1")));
         back.Tokens.RegisterToken("done-1", 1);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Game.Foundation.Data;
+using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Vehicle;
 
 namespace Spokes.Game.Tests.Race.Vehicle;
@@ -88,12 +89,14 @@ public class PlayerVehicleTests
         PlayerVehicle car = NewCar();
         car.maxNitroAmount = 0f;
         f.Build(car, new Vector3(0f, 0.4f, 0f), active: false);
-        car._raceScreen = f.Display();
-        car._raceScreen.nitroFill = new Spokes.Engine.UI.Image();
-        car._raceScreen.SceneObject.AddComponent(car._raceScreen.nitroFill);
+        RaceScreen screen = f.Display();
+        car._raceScreen = screen;
+        screen.nitroFill = new Spokes.Engine.UI.Image();
+        screen.SceneObject.AddComponent(screen.nitroFill);
         f.Steps(30);
         Assert.False(car.IsNitroActive);
-        Assert.Equal(0f, car._raceScreen.nitroFill.FillAmount);
+        Assert.Same(screen, car.RaceScreen);
+        Assert.Equal(0f, screen.nitroFill.FillAmount);
     }
 
     [Fact]
