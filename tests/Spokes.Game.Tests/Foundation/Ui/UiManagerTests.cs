@@ -240,7 +240,8 @@ public class UiManagerTests
 
         loading.SetProgress(0.5f);
 
-        Assert.Equal(0.5f, loading._loadingProgressImage!.FillAmount);
+        Image bar = loading.GetComponentsInChildren<Image>(true).Single(i => i.Type == ImageType.Filled);
+        Assert.Equal(0.5f, bar.FillAmount);
     }
 
     [Fact]
