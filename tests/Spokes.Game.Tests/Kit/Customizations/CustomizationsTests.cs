@@ -106,7 +106,7 @@ public class CustomizationsTests : IDisposable
     private CustomizationsConfig Config(params IData[] records)
     {
         var config = new CustomizationsConfig { _customizationDatabaseKey = Key };
-        config._customizationsInitOptions["Floor"] = "A";
+        config.CustomizationsInitOptions["Floor"] = "A";
         config.CustomizationsData.AddRange(records);
         return config;
     }
