@@ -1,5 +1,6 @@
 using Spokes.Content.Foundation;
 using Spokes.Engine.Platform;
+using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 
@@ -28,7 +29,9 @@ public class StartupUiTests
         loading.SetProgress(0.25f);
 
         Assert.Same(layer, loading.Container);
-        Assert.Equal(0.25f, loading._loadingProgressImage!.FillAmount);
+        // The one filled bar the screen draws is the one that moves.
+        Image bar = loading.GetComponentsInChildren<Image>(true).Single(i => i.Type == ImageType.Filled);
+        Assert.Equal(0.25f, bar.FillAmount);
         ui.HideUiElement(loading);
         Assert.Same(loading, ui.ShowUiElement<LoadingScreen>(10).Result);
     }

@@ -41,12 +41,12 @@ public class MenuContentTests
         int bikes = world.Assets.Load<BikesConfig>("config/bikes").BikesData.Count;
         var garage = Spawn(world, MenuScreensPack.GarageTemplate).GetComponent<GarageScreen>()!;
         var market = Spawn(world, MenuScreensPack.MarketTemplate).GetComponent<MarketScreen>()!;
-        Assert.Equal(bikes, garage._bikeSlotViews.Length);
-        Assert.Equal(bikes, market._bikeSlotViews.Length);
-        Assert.Equal(2, market._maxShownCount);
-        Assert.All(market._bikeSlotViews, s => Assert.False(s.SceneObject.ActiveSelf));
+        Assert.Equal(bikes, garage.BikeSlotViews.Count);
+        Assert.Equal(bikes, market.BikeSlotViews.Count);
+        Assert.Equal(2, market.MaxShownCount);
+        Assert.All(market.BikeSlotViews, s => Assert.False(s.SceneObject.ActiveSelf));
         Assert.Same(market._tapExitButton!.SceneObject, market.SceneObject.Transform.GetChild(0).SceneObject);
-        foreach (BikeSlotView slot in garage._bikeSlotViews.Concat(market._bikeSlotViews))
+        foreach (BikeSlotView slot in garage.BikeSlotViews.Concat(market.BikeSlotViews))
         {
             Assert.NotNull(slot._ownedBackground);
             Assert.NotNull(slot._unownedBackground);
@@ -80,7 +80,7 @@ public class MenuContentTests
     {
         using World world = World.CreateHeadless(ContentCatalog.Create());
         var items = world.Assets.Load<ItemsConfig>("config/items");
-        bool Configured(string id) => items._itemsDatas.Any(d => (d as ItemData)?.GetAttribute<Spokes.Game.Foundation.Fundamentals.StaticsTag, Spokes.Game.Foundation.Fundamentals.IdAttribute>()?.Value == id);
+        bool Configured(string id) => items.ItemsDatas.Any(d => (d as ItemData)?.GetAttribute<Spokes.Game.Foundation.Fundamentals.StaticsTag, Spokes.Game.Foundation.Fundamentals.IdAttribute>()?.Value == id);
         var roots = _templates.Select(k => Spawn(world, k)).ToList();
         Scene stage = LoadScene(world, MenusDevPack.StageScene);
         roots.AddRange(stage.RootObjects);
@@ -106,10 +106,10 @@ public class MenuContentTests
         using World world = World.CreateHeadless(ContentCatalog.Create());
         var loading = world.Assets.Load<LoadingConfig>(LevelsPack.Loading);
         var levels = world.Assets.Load<LevelsConfig>(LevelsPack.Levels);
-        var keys = loading.BasicsLoadingData!._loadingParameters.Select(p => p._assetReference.AssetGUID).ToList();
+        var keys = loading.BasicsLoadingData!.LoadingParameters.Select(p => p.AssetReference.AssetGUID).ToList();
         Assert.Contains("scenes/garage", keys);
         foreach (LevelData level in levels._basicsLevelsDatas.Values.Concat(levels._loopsLevelsDatas.Values))
-            keys.AddRange(level._loadingData!._loadingParameters.Select(p => p._assetReference.AssetGUID));
+            keys.AddRange(level.LoadingData!.LoadingParameters.Select(p => p.AssetReference.AssetGUID));
         foreach (string key in keys.Distinct())
         {
             Scene scene = LoadScene(world, key);

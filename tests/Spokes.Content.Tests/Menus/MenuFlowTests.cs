@@ -32,8 +32,8 @@ public class MenuFlowTests
         {
             rig.Resolve<InventoriesManager>().AddItem("Money", 1500);
             MarketScreen market = OpenMarket(rig);
-            BikeSlotView falcon = market._bikeSlotViews[1];
-            Assert.False(market._bikeSlotViews[0].SceneObject.ActiveSelf);
+            BikeSlotView falcon = market.BikeSlotViews[1];
+            Assert.False(market.BikeSlotViews[0].SceneObject.ActiveSelf);
             Assert.Equal("Falcon", falcon.BikeId);
             Assert.True(GarageViewOn(rig));
 
@@ -64,7 +64,7 @@ public class MenuFlowTests
     {
         using var rig = new MenusRig();
         MarketScreen market = OpenMarket(rig);
-        BikeSlotView falcon = market._bikeSlotViews[1];
+        BikeSlotView falcon = market.BikeSlotViews[1];
         Assert.Equal(BikeSlotView.Unaffordable, falcon._priceText!.Color);
         string? inventories = rig.Saved(MenusDevPack.InventoriesKey);
 
@@ -85,7 +85,7 @@ public class MenuFlowTests
         using var rig = new MenusRig();
         rig.Resolve<InventoriesManager>().AddItem("Money", 3350);
         MarketScreen market = OpenMarket(rig);
-        BikeSlotView falcon = market._bikeSlotViews[1];
+        BikeSlotView falcon = market.BikeSlotViews[1];
 
         rig.Tap(falcon._buyButton!, settle: 0);
         // The same spot again at once: the card is the owned one now.
@@ -175,11 +175,11 @@ public class MenuFlowTests
         Assert.True(GarageViewOn(rig));
         // The garage's light and camera take over from the level's.
         Assert.False(sun.Enabled);
-        Assert.True(garage._bikeSlotViews[0].SceneObject.ActiveSelf);
-        Assert.False(garage._bikeSlotViews[1].SceneObject.ActiveSelf);
-        Assert.False(garage._bikeSlotViews[2].SceneObject.ActiveSelf);
-        Assert.Equal("Scout", garage._bikeSlotViews[0]._nameText!.Text);
-        Assert.True(garage._bikeSlotViews[0]._equipedImage!.SceneObject.ActiveSelf);
+        Assert.True(garage.BikeSlotViews[0].SceneObject.ActiveSelf);
+        Assert.False(garage.BikeSlotViews[1].SceneObject.ActiveSelf);
+        Assert.False(garage.BikeSlotViews[2].SceneObject.ActiveSelf);
+        Assert.Equal("Scout", garage.BikeSlotViews[0]._nameText!.Text);
+        Assert.True(garage.BikeSlotViews[0]._equipedImage!.SceneObject.ActiveSelf);
 
         // A second bike owned shows on the next opening; tapping its card previews it, its equip button equips it.
         var bikes = rig.Resolve<BikesManager>();
@@ -187,19 +187,19 @@ public class MenuFlowTests
         rig.Tap(garage._closeButton!);
         rig.Tap(rig.Shown<MainMenuScreen>()._garageButton!);
         garage = rig.Shown<GarageScreen>();
-        BikeSlotView titan = garage._bikeSlotViews[2];
+        BikeSlotView titan = garage.BikeSlotViews[2];
         Assert.True(titan.SceneObject.ActiveSelf);
         Assert.True(titan._equipButton!.SceneObject.ActiveSelf);
         rig.Tap(titan._image!, settle: 10);
         Assert.Equal("Scout", bikes.GetCurrentBikeId());
         Assert.True(titan._selectedOutline!.SceneObject.ActiveSelf);
-        Assert.False(garage._bikeSlotViews[0]._selectedOutline!.SceneObject.ActiveSelf);
+        Assert.False(garage.BikeSlotViews[0]._selectedOutline!.SceneObject.ActiveSelf);
         Assert.Equal("Titan", bikes.GarageBike!.GetAttribute<Spokes.Game.Foundation.Fundamentals.StaticsTag, Spokes.Game.Foundation.Fundamentals.IdAttribute>()!.Value);
         rig.Tap(titan._equipButton, settle: 10);
         Assert.Equal("Titan", bikes.GetCurrentBikeId());
         Assert.Equal("Titan", rig.Saved(BikesManager.CurrentBikeKey));
         Assert.True(titan._equipedImage!.SceneObject.ActiveSelf);
-        Assert.True(garage._bikeSlotViews[0]._equipButton!.SceneObject.ActiveSelf);
+        Assert.True(garage.BikeSlotViews[0]._equipButton!.SceneObject.ActiveSelf);
 
         rig.Tap(garage._upgradesButton!);
         UpgradesScreen upgrades = rig.Shown<UpgradesScreen>();

@@ -70,11 +70,11 @@ public sealed class Economy : IDisposable
         Database.Folder.BeforeWrite = Store.Record;
         // From here on every handed-over text is written at once.
         Database.Flush();
-        ItemsConfig._itemsDatas.Add(Definition("Money"));
-        ItemsConfig._itemsDatas.Add(Definition("Turbo"));
+        ItemsConfig.ItemsDatas.Add(Definition("Money"));
+        ItemsConfig.ItemsDatas.Add(Definition("Turbo"));
         AddBike("A", 0);
         AddBike("B", 500);
-        InventoriesConfig._initialItems[Default] = new List<Item> { new("Money", money), new("A", 1) };
+        InventoriesConfig.InitialItems[Default] = new List<Item> { new("Money", money), new("A", 1) };
     }
 
     /// <summary>
@@ -155,7 +155,7 @@ public sealed class Economy : IDisposable
         bike.AddAttribute<ParametersTag, MoveSpeedAttribute>(null, new MoveSpeedAttribute(20f));
         bike.AddAttribute<ParametersTag, TurboAttribute>(null, new TurboAttribute(100f));
         bike.AddAttribute<ParametersTag, AccelerationAttribute>(null, new AccelerationAttribute(10f));
-        ItemsConfig._itemsDatas.Add(bike);
+        ItemsConfig.ItemsDatas.Add(bike);
         var record = new BikeUpgradesData
         {
             _bikeId = id,
@@ -164,17 +164,17 @@ public sealed class Economy : IDisposable
             _accelerationUpgrade = id + "-acceleration",
             _upgradeStage = id + "-stage",
         };
-        BikesConfig._bikesData.Add(record);
+        BikesConfig.BikesData.Add(record);
         AddStatChain(record.SpeedUpgrade, i => new MoveSpeedAttribute(1f + i * 0.05f));
         AddStatChain(record.TurboUpgrade, i => new TurboAttribute(1f + i * 0.1f));
         AddStatChain(record.AccelerationUpgrade, i => new AccelerationAttribute(1f + i * 0.05f));
-        UpgradeConfig._upgradeDatas[record.UpgradeStage] = new List<IData>
+        UpgradeConfig.UpgradeDatas[record.UpgradeStage] = new List<IData>
         {
             Stage(record.UpgradeStage + "-1", null, 1, 3, 3),
             Stage(record.UpgradeStage + "-2", 100, 2, 3, 6),
             Stage(record.UpgradeStage + "-3", 100, 3, 0, 6),
         };
-        UpgradeConfig._startingUpgrades[record.UpgradeStage] = record.UpgradeStage + "-1";
+        UpgradeConfig.StartingUpgrades[record.UpgradeStage] = record.UpgradeStage + "-1";
     }
 
     private void AddStatChain(string key, Func<int, IAttribute> multiplier)
@@ -182,18 +182,18 @@ public sealed class Economy : IDisposable
         var chain = new List<IData>();
         for (int i = 0; i <= 6; i++)
             chain.Add(Level(key + "-" + i, i == 0 ? null : 10, new IndexAttribute(i), multiplier(i)));
-        UpgradeConfig._upgradeDatas[key] = chain;
-        UpgradeConfig._startingUpgrades[key] = key + "-0";
+        UpgradeConfig.UpgradeDatas[key] = chain;
+        UpgradeConfig.StartingUpgrades[key] = key + "-0";
     }
 
     private Economy CopyConfigFrom(Economy other)
     {
-        ItemsConfig._itemsDatas.Clear();
-        ItemsConfig._itemsDatas.AddRange(other.ItemsConfig._itemsDatas);
-        InventoriesConfig._initialItems = other.InventoriesConfig._initialItems;
-        UpgradeConfig._upgradeDatas = other.UpgradeConfig._upgradeDatas;
-        UpgradeConfig._startingUpgrades = other.UpgradeConfig._startingUpgrades;
-        BikesConfig._bikesData = other.BikesConfig._bikesData;
+        ItemsConfig.ItemsDatas.Clear();
+        ItemsConfig.ItemsDatas.AddRange(other.ItemsConfig.ItemsDatas);
+        InventoriesConfig._initialItems = other.InventoriesConfig.InitialItems;
+        UpgradeConfig._upgradeDatas = other.UpgradeConfig.UpgradeDatas;
+        UpgradeConfig._startingUpgrades = other.UpgradeConfig.StartingUpgrades;
+        BikesConfig._bikesData = other.BikesConfig.BikesData;
         return this;
     }
 }

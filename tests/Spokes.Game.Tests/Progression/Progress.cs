@@ -29,7 +29,7 @@ public sealed class Progress : IDisposable
         Game = new GameManager();
         Game.Construct(Events, Economy.Database);
         foreach (string id in new[] { "a", "b", "c", "done-1", "done-2" })
-            TokensConfig._tokens.Add(new Token(id));
+            TokensConfig.Tokens.Add(new Token(id));
     }
 
     public Economy Economy { get; }
@@ -75,7 +75,7 @@ public sealed class Progress : IDisposable
     public QuestData AddQuest(string? id, Condition? activate, Condition? complete, IReward? reward = null)
     {
         QuestData record = Record(id, activate, complete, reward);
-        QuestsConfig._questDatas.Add(record);
+        QuestsConfig.QuestDatas.Add(record);
         return record;
     }
 

@@ -16,12 +16,12 @@ public class SaveFormatTests
     private static Economy Small()
     {
         using var economy = new Economy(150);
-        economy.UpgradeConfig._upgradeDatas.Clear();
-        economy.UpgradeConfig._startingUpgrades.Clear();
-        economy.UpgradeConfig._upgradeDatas["A-speed"] = new List<IData> { Economy.Level("A-speed-0", null), Economy.Level("A-speed-1", 30) };
-        economy.UpgradeConfig._upgradeDatas["A-stage"] = new List<IData> { Economy.Stage("A-stage-1", null, 1, 3, 3) };
-        economy.UpgradeConfig._startingUpgrades["A-speed"] = "A-speed-0";
-        economy.UpgradeConfig._startingUpgrades["A-stage"] = "A-stage-1";
+        economy.UpgradeConfig.UpgradeDatas.Clear();
+        economy.UpgradeConfig.StartingUpgrades.Clear();
+        economy.UpgradeConfig.UpgradeDatas["A-speed"] = new List<IData> { Economy.Level("A-speed-0", null), Economy.Level("A-speed-1", 30) };
+        economy.UpgradeConfig.UpgradeDatas["A-stage"] = new List<IData> { Economy.Stage("A-stage-1", null, 1, 3, 3) };
+        economy.UpgradeConfig.StartingUpgrades["A-speed"] = "A-speed-0";
+        economy.UpgradeConfig.StartingUpgrades["A-stage"] = "A-stage-1";
         return economy.Start();
     }
 
@@ -52,8 +52,8 @@ public class SaveFormatTests
         using var store = new SaveFiles();
         store.Put(Economy.UpgradesKey, Golden("upgrades.json"));
         using var back = new Economy(150, store);
-        back.UpgradeConfig._upgradeDatas = economy.UpgradeConfig._upgradeDatas;
-        back.UpgradeConfig._startingUpgrades = economy.UpgradeConfig._startingUpgrades;
+        back.UpgradeConfig._upgradeDatas = economy.UpgradeConfig.UpgradeDatas;
+        back.UpgradeConfig._startingUpgrades = economy.UpgradeConfig.StartingUpgrades;
         back.Start();
         Assert.Equal("A-speed-1", UpgradeConfig.IdOf(back.Upgrade.GetUpgradeData("A-speed")));
         Assert.Equal(0, store.Writes(Economy.UpgradesKey));

@@ -8,6 +8,33 @@ public class InstantiateProviderTests
 {
     private static AddressableInstantiateContract<PooledThing> PooledContract() => new(AssetsFixture.Pooled);
 
+    // Hands the instance back and checks it was parked rather than destroyed: still alive, and the next request
+    // takes that same instance again without a new spawn.
+    private static void AssertParkedAndReused(AssetsFixture f, PooledThing thing)
+    {
+        thing.SceneObject.SetActive(false);
+        f.World.RunFrame();
+        Assert.True(thing.SceneObject.IsAlive);
+        Assert.Same(thing, f.Get<PooledThing>(PooledContract()));
+    }
+
+    // Every pooled instance spawned so far that is still in a scene, whether in use or parked.
+    private static List<PooledThing> Spawned(AssetsFixture f)
+    {
+        var found = new List<PooledThing>();
+        var on = new List<PooledThing>();
+        foreach (Scene scene in f.World.Scenes.LoadedScenes)
+        {
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                on.Clear();
+                root.GetComponents(on);
+                found.AddRange(on);
+            }
+        }
+        return found;
+    }
+
     [Fact]
     public void ShowHideShowReusesTheInstanceWithoutSpawnOrInjection()
     {
@@ -18,7 +45,6 @@ public class InstantiateProviderTests
         Assert.Equal(1, first.injected);
 
         first.SceneObject.SetActive(false);
-        Assert.Single(f.Instantiate._assetsInstances[AssetsFixture.Pooled]);
 
         Task<PooledThing?> again = f.Manager.GetAsset<PooledThing>(contract);
         Assert.True(again.IsCompletedSuccessfully, "a reuse needs no frame");
@@ -26,7 +52,11 @@ public class InstantiateProviderTests
         Assert.True(first.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, first.injected);
         Assert.Equal(1, contract.ReferencesCount);
-        Assert.Empty(f.Instantiate._assetsInstances[AssetsFixture.Pooled]);
+
+        // Taken out of the pool: the next request spawns a new instance rather than handing out the same one twice.
+        PooledThing second = f.Get<PooledThing>(contract);
+        Assert.NotSame(first, second);
+        Assert.Equal(2, contract.ReferencesCount);
     }
 
     [Fact]
@@ -86,24 +116,23 @@ public class InstantiateProviderTests
 
         f.Manager.RevokeAsset(contract);
         Assert.True(a.SceneObject.IsAlive && b.SceneObject.IsAlive);
-        Assert.Single(f.Instantiate._assetsContractsReleaseQueue[AssetsFixture.Pooled]);
 
         a.SceneObject.SetActive(false);
         f.World.RunFrame();
         Assert.False(a.SceneObject.IsAlive);
         Assert.Equal(1, contract.ReferencesCount);
-        Assert.True(f.Instantiate._assetsContractsReleaseQueue.ContainsKey(AssetsFixture.Pooled));
 
         b.SceneObject.SetActive(false);
         f.World.RunFrame();
         Assert.False(b.SceneObject.IsAlive);
         Assert.Equal(0, contract.ReferencesCount);
-        Assert.False(f.Instantiate._assetsContractsReleaseQueue.ContainsKey(AssetsFixture.Pooled));
 
         PooledThing fresh = f.Get<PooledThing>(contract);
         Assert.NotSame(a, fresh);
         Assert.NotSame(b, fresh);
         Assert.Equal(1, contract.ReferencesCount);
+        // The revocation is used up: a later instance handed back is parked again.
+        AssertParkedAndReused(f, fresh);
     }
 
     [Fact]
@@ -121,7 +150,8 @@ public class InstantiateProviderTests
 
         Assert.All(things, t => Assert.False(t.SceneObject.IsAlive));
         Assert.Equal(0, contract.ReferencesCount);
-        Assert.Empty(f.Instantiate._assetsContractsReleaseQueue);
+        // Nothing was left waiting: the next instance handed back is parked, not destroyed.
+        AssertParkedAndReused(f, f.Get<PooledThing>(contract));
     }
 
     [Fact]
@@ -132,18 +162,19 @@ public class InstantiateProviderTests
         PooledThing a = f.Get<PooledThing>(contract);
         f.Manager.RevokeAsset(contract);
         f.Manager.RevokeAsset(contract);
-        Assert.Equal(2, f.Instantiate._assetsContractsReleaseQueue[AssetsFixture.Pooled].Count);
 
         a.SceneObject.SetActive(false);
         f.World.RunFrame();
         Assert.False(a.SceneObject.IsAlive);
-        Assert.Single(f.Instantiate._assetsContractsReleaseQueue[AssetsFixture.Pooled]);
 
+        // The second revocation still waits, and takes the next instance handed back.
         PooledThing b = f.Get<PooledThing>(contract);
         b.SceneObject.SetActive(false);
         f.World.RunFrame();
         Assert.False(b.SceneObject.IsAlive);
-        Assert.False(f.Instantiate._assetsContractsReleaseQueue.ContainsKey(AssetsFixture.Pooled));
+
+        // Both are used up: the one after is parked.
+        AssertParkedAndReused(f, f.Get<PooledThing>(contract));
     }
 
     [Fact]
@@ -153,7 +184,10 @@ public class InstantiateProviderTests
         PooledThing a = f.Get<PooledThing>(PooledContract());
         a.SceneObject.SetActive(false);
         f.Instantiate.OnReleasedAssetInstanceHandler(a);
-        Assert.Single(f.Instantiate._assetsInstances[AssetsFixture.Pooled]);
+
+        // Parked once, so handed out once: the request after it spawns.
+        Assert.Same(a, f.Get<PooledThing>(PooledContract()));
+        Assert.NotSame(a, f.Get<PooledThing>(PooledContract()));
     }
 
     [Fact]
@@ -220,7 +254,7 @@ public class InstantiateProviderTests
         f.World.RunUntil(() => unload.IsCompleted, 10);
 
         Assert.False(parked.SceneObject.IsAlive || inUse.SceneObject.IsAlive);
-        Assert.Empty(f.Instantiate._assetsInstances[AssetsFixture.Pooled]);
+        Assert.Empty(Spawned(f));
         Assert.Equal(0, contract.ReferencesCount);
 
         PooledThing next = f.Get<PooledThing>(contract);
@@ -257,8 +291,9 @@ public class InstantiateProviderTests
 
         Assert.IsType<InvalidCastException>(request.Exception?.InnerException);
         Assert.False(parked.SceneObject.ActiveSelf);
-        Assert.Same(parked, Assert.Single(f.Instantiate._assetsInstances[AssetsFixture.Pooled]));
+        Assert.Same(parked, Assert.Single(Spawned(f)));
         Assert.Same(parked, f.Get<PooledThing>(PooledContract()));
+        Assert.NotSame(parked, f.Get<PooledThing>(PooledContract()));
     }
 
     [Fact]
@@ -270,10 +305,12 @@ public class InstantiateProviderTests
         f.World.RunUntil(() => request.IsCompleted, 10);
 
         Assert.IsType<InvalidCastException>(request.Exception?.InnerException);
-        PooledThing parked = Assert.Single(f.Instantiate._assetsInstances[AssetsFixture.Pooled]) as PooledThing ?? throw new InvalidOperationException();
+        PooledThing parked = Assert.Single(Spawned(f));
         Assert.False(parked.SceneObject.ActiveSelf);
         Assert.Equal(1, parked.injected);
         Assert.Equal(1, asOther.ReferencesCount);
+        // It is parked, not lost: a request of its own class takes it.
+        Assert.Same(parked, f.Get<PooledThing>(PooledContract()));
     }
 
     [Fact]

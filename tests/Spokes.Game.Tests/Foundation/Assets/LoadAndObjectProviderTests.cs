@@ -39,9 +39,12 @@ public class LoadAndObjectProviderTests
         var missing = new AddressableLoadContract<object>("config/missing");
         Assert.Null(f.Get(f.Manager.GetAsset<object>(missing)));
         Assert.Null(f.Get(f.Manager.GetAsset<object>(new AddressableLoadContract<object>("config/missing"))));
-        Assert.True(f.Load._assetsOperationHandles.ContainsKey("config/missing"));
+
+        // The failure is kept even once the asset could be loaded; only the revocation forgets it.
+        f.World.Assets.Catalog.Add("config/missing", () => new List<int> { 3 });
+        Assert.Null(f.Get(f.Manager.GetAsset<object>(new AddressableLoadContract<object>("config/missing"))));
         f.Manager.RevokeAsset(missing);
-        Assert.False(f.Load._assetsOperationHandles.ContainsKey("config/missing"));
+        Assert.Equal(new List<int> { 3 }, f.Get(f.Manager.GetAsset<object>(new AddressableLoadContract<object>("config/missing"))));
     }
 
     [Fact]

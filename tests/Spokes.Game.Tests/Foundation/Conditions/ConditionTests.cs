@@ -203,12 +203,13 @@ public class ConditionTests
     [MemberData(nameof(Comparisons))]
     public void ComparisonsPutTheCurrentValueOnTheLeft(Func<int, ValueCondition<int>> make, bool at2, bool at3, bool at4)
     {
-        ValueCondition<int> condition = make(3);
-        condition.SetActive(true);
+        // A fresh condition for each value, as a satisfied one stops taking values.
         var results = new List<bool>();
         foreach (int value in new[] { 2, 3, 4 })
         {
-            condition._currentValue = value;
+            ValueCondition<int> condition = make(3);
+            condition.SetActive(true);
+            condition.SetCurrentValue(value);
             results.Add(condition.IsSatisfying);
         }
         Assert.Equal(new[] { at2, at3, at4 }, results);
@@ -223,7 +224,8 @@ public class ConditionTests
         Assert.False(above.IsSatisfying);
         Assert.True(equal.IsSatisfying);
         Assert.True(below.IsSatisfying);
-        above._currentValue = "a";
+        above.SetActive(true);
+        above.SetCurrentValue("a");
         Assert.True(above.IsSatisfying);
     }
 

@@ -71,7 +71,6 @@ public class AttributeHandlerTests : IDisposable
     {
         var container = new AttributableContainer();
         var handler = Handler<RecordingIntHandler>(container, h => h._tag = new DynamicsTag());
-        Assert.Null(handler._intAttribute);
 
         var level = new LevelAttribute { _maxValue = 10 };
         container.AddAttribute<DynamicsTag, LevelAttribute>(null, level);
@@ -81,8 +80,8 @@ public class AttributeHandlerTests : IDisposable
         handler.Enabled = false;
         handler.Enabled = true;
         level = container.GetAttribute<DynamicsTag, LevelAttribute>()!;
-        Assert.Same(level, handler._intAttribute);
         level.SetValue(4);
+        Assert.Equal(new[] { 4 }, handler.Values);
         handler.Enabled = false;
         level.SetValue(5);
         Assert.Equal(new[] { 4 }, handler.Values);
@@ -203,24 +202,41 @@ public class AttributeHandlerTests : IDisposable
     [Fact]
     public void MissingTargetsTagsAndContainersChangeNothing()
     {
+        // The only mesh slot is under another tag, so the handler has none of its own.
+        MeshData original = MeshPrimitives.Cube();
+        MeshFilter elsewhere = _world.CreateObject("elsewhere").AddComponent<MeshFilter>();
+        elsewhere.mesh = original;
         var container = new AttributableContainer();
+        container.AddAttribute<DynamicsTag, MeshSlotAttribute>(null, new MeshSlotAttribute(elsewhere));
         container.AddAttribute<StaticsTag, MeshAttribute>(null, new MeshAttribute());
         container.AddAttribute<StaticsTag, NameAttribute>(null, new NameAttribute("Comet"));
-        var noSlot = Handler<MeshAttributeHandler>(container, h => h._tag = new StaticsTag());
-        var noTag = Handler<StringAttributeHandler>(container, _ => { });
-        var noContainer = Handler<StringAttributeHandler>(container, h =>
+        Handler<MeshAttributeHandler>(container, h => h._tag = new StaticsTag());
+        Label noTag = NameLabel(container, _ => { });
+        Label noContainer = NameLabel(container, h =>
         {
             h._attributable = null;
             h._tag = new StaticsTag();
         });
-        var wrongTag = Handler<StringAttributeHandler>(container, h => h._tag = new DynamicsTag());
+        Label wrongTag = NameLabel(container, h => h._tag = new DynamicsTag());
 
-        container.GetAttribute<StaticsTag, MeshAttribute>()!.SetInstance(new MeshAttribute(MeshPrimitives.Cube()));
+        container.GetAttribute<StaticsTag, MeshAttribute>()!.SetInstance(new MeshAttribute(MeshPrimitives.Cube(2f)));
+        container.GetAttribute<StaticsTag, NameAttribute>()!.SetValue("Blaze");
 
-        Assert.Null(noSlot._meshSlot);
-        Assert.Null(noTag._stringAttribute);
-        Assert.Null(noContainer._stringAttribute);
-        Assert.Null(wrongTag._stringAttribute);
+        Assert.Same(original, elsewhere.mesh);
+        Assert.All(new[] { noTag, noContainer, wrongTag }, label => Assert.Equal("unset", label.Text));
+    }
+
+    // A name handler showing into a label of its own, which starts as "unset" so that any write shows.
+    private Label NameLabel(IAttributable container, Action<StringAttributeHandler> build)
+    {
+        Label label = _world.CreateObject("label").AddComponent<Label>();
+        label.Text = "unset";
+        Handler<StringAttributeHandler>(container, h =>
+        {
+            h._text = label;
+            build(h);
+        });
+        return label;
     }
 
     [Fact]
@@ -229,8 +245,8 @@ public class AttributeHandlerTests : IDisposable
         var container = new AttributableContainer();
         container.AddAttribute<StaticsTag, NameAttribute>(null, new NameAttribute("plain"));
         container.AddAttribute<TestStaticsSubTag, NameAttribute>(null, new NameAttribute("sub"));
-        var handler = Handler<StringAttributeHandler>(container, h => h._tag = new TestStaticsSubTag());
-        Assert.Equal("sub", handler._stringAttribute!.Value);
+        Label label = NameLabel(container, h => h._tag = new TestStaticsSubTag());
+        Assert.Equal("sub", label.Text);
     }
 
     // A container that answers lookups itself, as a wrapper over another store would.
@@ -261,13 +277,13 @@ public class AttributeHandlerTests : IDisposable
     public void LookupsGoThroughTheContainerUnderTheTagsOwnClass()
     {
         var answering = new AnsweringContainer();
-        var handler = Handler<StringAttributeHandler>(answering, h => h._tag = new DynamicsTag());
-        Assert.Equal("answered", handler._stringAttribute!.Value);
+        Label answered = NameLabel(answering, h => h._tag = new DynamicsTag());
+        Assert.Equal("answered", answered.Text);
         Assert.Equal(new[] { typeof(DynamicsTag) }, answering.AskedTags);
 
         var plain = new AttributableContainer();
         plain.Attributes[BuiltTag.Create()] = new List<IAttribute> { new IntAttribute(), new NameAttribute("built") };
-        var built = Handler<StringAttributeHandler>(plain, h => h._tag = BuiltTag.Create());
-        Assert.Equal("built", built._stringAttribute!.Value);
+        Label built = NameLabel(plain, h => h._tag = BuiltTag.Create());
+        Assert.Equal("built", built.Text);
     }
 }

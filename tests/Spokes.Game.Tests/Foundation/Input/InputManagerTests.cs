@@ -41,9 +41,9 @@ public class InputManagerTests
         Interactable a = rig.Box("A", new Vector2(100, 100), new Vector2(200, 200)).SceneObject.GetComponent<Interactable>()!;
         rig.Press(150, 150);
         a._pressTime = pressTime;
-        a._isInteractable = false;
+        a.SetIsInteractable(false);
         rig.World.RunFrame();
-        a._isInteractable = true;
+        a.SetIsInteractable(true);
         rig.Release();
         Assert.Equal(clicks, rig.Events.Contains("A click"));
     }

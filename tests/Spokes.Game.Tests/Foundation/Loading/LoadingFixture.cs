@@ -72,7 +72,10 @@ public sealed class LoadingFixture : IDisposable
 
     public bool ScreenShown => Ui.ContainsUiElement<LoadingScreen>();
 
-    public float? Progress => Ui.GetUiElement<LoadingScreen>()?._loadingProgressImage?.FillAmount;
+    // How far the shown loading screen's filled bar is drawn.
+    public float? Progress => Ui.GetUiElement<LoadingScreen>() is { } screen
+        ? screen.GetComponentsInChildren<Image>(true).Single(i => i.Type == ImageType.Filled).FillAmount
+        : null;
 
     /// <summary>A group of (key, active, stays) scenes.</summary>
     public static LoadingData Group(params (string Key, bool Active, bool Stays)[] scenes)

@@ -42,7 +42,7 @@ public class MotionEffectsTests
     {
         using var world = World.CreateHeadless();
         UIFading fading = Fading(world, 0f, 0f, out CanvasGroup extra);
-        CanvasGroup group = fading._canvasGroup!;
+        CanvasGroup group = fading.SceneObject.GetComponent<CanvasGroup>()!;
 
         Assert.Equal(1f, group.Alpha);
         Assert.True(group.Interactable && group.BlocksRaycasts);
@@ -62,7 +62,7 @@ public class MotionEffectsTests
         using var world = World.CreateHeadless();
         world.Time.TimeScale = 0f;
         UIFading fading = Fading(world, 0.2f, 0.1f, out CanvasGroup extra);
-        CanvasGroup group = fading._canvasGroup!;
+        CanvasGroup group = fading.SceneObject.GetComponent<CanvasGroup>()!;
         Assert.False(group.BlocksRaycasts || group.Interactable);
 
         world.RunFrames(60);
@@ -87,7 +87,7 @@ public class MotionEffectsTests
     {
         using var world = World.CreateHeadless();
         UIFading fading = Fading(world, 0.2f, 0f, out _);
-        CanvasGroup group = fading._canvasGroup!;
+        CanvasGroup group = fading.SceneObject.GetComponent<CanvasGroup>()!;
         world.RunFrames(3);
 
         fading.Disable();

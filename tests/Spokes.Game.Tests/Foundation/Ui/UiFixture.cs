@@ -71,7 +71,11 @@ public sealed class UiFixture : IDisposable
 
     public T Show<T>(int layer = UiManager.DefaultLayerOrder) where T : UiElement => Get(Manager.ShowUiElement<T>(layer))!;
 
-    public int Pooled(string key) => Instantiate._assetsInstances.TryGetValue(key, out List<IAssetInstance>? pool) ? pool.Count : 0;
+    // The provider's pool has no public view; the UI tests read it here only.
+    public IReadOnlyList<IAssetInstance> Parked(string key) =>
+        Instantiate._assetsInstances.TryGetValue(key, out List<IAssetInstance>? pool) ? pool : Array.Empty<IAssetInstance>();
+
+    public int Pooled(string key) => Parked(key).Count;
 
     public void Dispose()
     {

@@ -150,7 +150,7 @@ public class UiManagerTests
 
         Assert.IsType<InvalidOperationException>(show.Exception?.InnerException);
         Assert.Equal(1, f.Pooled(UiFixture.MenuKey));
-        var parked = (MenuScreen)f.Instantiate._assetsInstances[UiFixture.MenuKey][0];
+        var parked = (MenuScreen)f.Parked(UiFixture.MenuKey)[0];
         Assert.False(parked.SceneObject.ActiveSelf);
         Assert.Null(parked.Container);
     }
@@ -240,7 +240,8 @@ public class UiManagerTests
 
         loading.SetProgress(0.5f);
 
-        Assert.Equal(0.5f, loading._loadingProgressImage!.FillAmount);
+        Image bar = loading.GetComponentsInChildren<Image>(true).Single(i => i.Type == ImageType.Filled);
+        Assert.Equal(0.5f, bar.FillAmount);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class CharactersTests : IDisposable
     private CharactersManager Manager(params IData[] records)
     {
         var config = new CharactersConfig();
-        config._charactersData.AddRange(records);
+        config.CharactersData.AddRange(records);
         return new CharactersManager(config, _database);
     }
 
@@ -174,7 +174,7 @@ public class CharactersTests : IDisposable
     public void TheInstallerRegistersTheManagerWithItsConfiguration()
     {
         var config = new CharactersConfig();
-        config._charactersData.Add(Record("A"));
+        config.CharactersData.Add(Record("A"));
         var builder = new ContainerBuilder();
         builder.RegisterInstance(_database);
         new CharactersManagerInstaller { _charactersConfig = config }.Install(builder);

@@ -106,8 +106,8 @@ public class CustomizationsTests : IDisposable
     private CustomizationsConfig Config(params IData[] records)
     {
         var config = new CustomizationsConfig { _customizationDatabaseKey = Key };
-        config._customizationsInitOptions["Floor"] = "A";
-        config._customizationsData.AddRange(records);
+        config.CustomizationsInitOptions["Floor"] = "A";
+        config.CustomizationsData.AddRange(records);
         return config;
     }
 

@@ -87,9 +87,9 @@ public class DiscoveryTests
             World = World.CreateHeadless();
             World.Assets.Catalog.AddTemplate("templates/test-piece", "Piece", _ => { });
             var items = new ItemsConfig();
-            items._itemsDatas.Add(Definition("Wood", new AddressableInstantiateContract<SceneObject>("templates/test-piece")));
-            items._itemsDatas.Add(Definition("Gem", null));
-            items._itemsDatas.Add(Definition("Broken", new AddressableInstantiateContract<SceneObject>("templates/missing")));
+            items.ItemsDatas.Add(Definition("Wood", new AddressableInstantiateContract<SceneObject>("templates/test-piece")));
+            items.ItemsDatas.Add(Definition("Gem", null));
+            items.ItemsDatas.Add(Definition("Broken", new AddressableInstantiateContract<SceneObject>("templates/missing")));
             var assets = new AssetsServiceInstaller(new IAssetsProvider[] { new AddressableInstantiateProvider(), new ObjectInstantiateProvider() });
             var builder = new ContainerBuilder();
             builder.RegisterInstance(World);
@@ -113,7 +113,7 @@ public class DiscoveryTests
             SceneObject place = World.CreateObject("Space");
             place.Transform.Position = new Vector3(3f, 0f, 0f);
             Stock = place.AddComponent(new MonoItemsContainer { _id = "Stock" });
-            Stock._items["Wood"] = new Item("Wood", 0);
+            Stock.Items["Wood"] = new Item("Wood", 0);
             Receiver = place.AddComponent(new CountingReceiver { _itemsContainer = Stock });
             Transform point = World.CreateObject("Point", place.Transform).Transform;
             point.LocalPosition = new Vector3(0f, 0.8f, 0f);
@@ -155,7 +155,7 @@ public class DiscoveryTests
 
         public DiscoverySpaceBehaviour Behaviour { get; }
 
-        public void Hold(string id, int amount) => Bag._items[id] = new Item(id, amount);
+        public void Hold(string id, int amount) => Bag.Items[id] = new Item(id, amount);
 
         public void Dispose() => World.Dispose();
 

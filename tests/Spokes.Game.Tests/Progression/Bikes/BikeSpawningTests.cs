@@ -33,7 +33,7 @@ public class BikeSpawningTests
     [Fact]
     public void AnotherGarageBikeHandsThePreviousOneBackFirst()
     {
-        using var garage = new Garage(e => e.InventoriesConfig._initialItems[Economy.Default].Add(new("B", 1)));
+        using var garage = new Garage(e => e.InventoriesConfig.InitialItems[Economy.Default].Add(new("B", 1)));
         Bike a = garage.Await(garage.Bikes.SpawnGarageBike("A"))!;
         bool handedBack = false;
         a.OnReleased += _ => handedBack = true;
@@ -129,7 +129,7 @@ public class BikeSpawningTests
     [Fact]
     public void ADefinitionWithoutAModelContractCannotBeSpawned()
     {
-        using var garage = new Garage(e => e.ItemsConfig._itemsDatas.OfType<IAttributable>()
+        using var garage = new Garage(e => e.ItemsConfig.ItemsDatas.OfType<IAttributable>()
             .Single(d => d.GetAttribute<StaticsTag, IdAttribute>()!.Value == "A")
             .RemoveAttribute<StaticsTag, BikeContractAttribute>());
         Task<Bike?> spawn = garage.Bikes.SpawnGarageBike("A");
@@ -144,7 +144,7 @@ public class BikeSpawningTests
         var paint = new Material("Paint");
         using var garage = new Garage(e =>
         {
-            var second = (UpgradeData)e.UpgradeConfig._upgradeDatas["A-stage"][1];
+            var second = (UpgradeData)e.UpgradeConfig.UpgradeDatas["A-stage"][1];
             second.AddAttribute<ParametersTag, PaintMaterialAttribute>(null, new PaintMaterialAttribute(paint));
             second.AddAttribute<ParametersTag, EnableExtraComponentAttribute>(null, new EnableExtraComponentAttribute());
         });

@@ -11,7 +11,7 @@ public class BikesTests
 {
     private static void Own(Economy economy, params string[] bikes)
     {
-        List<Item> initial = economy.InventoriesConfig._initialItems[Economy.Default];
+        List<Item> initial = economy.InventoriesConfig.InitialItems[Economy.Default];
         initial.RemoveAll(i => i.Id != "Money");
         foreach (string bike in bikes)
             initial.Add(new Item(bike, 1));

@@ -13,7 +13,7 @@ public class ContainersTests
     {
         var config = new ItemsConfig();
         foreach (string id in new[] { "Money", "a", "b", "c" })
-            config._itemsDatas.Add(Economy.Definition(id));
+            config.ItemsDatas.Add(Economy.Definition(id));
         return new ItemsManager(config);
     }
 

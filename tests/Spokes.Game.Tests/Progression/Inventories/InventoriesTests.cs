@@ -107,7 +107,7 @@ public class InventoriesTests
         using Economy first = new Economy(100, store).Start();
         first.Inventories.RemoveItem("Money", 100);
         using Economy later = new Economy(100, store);
-        later.InventoriesConfig._initialItems[Economy.Default].Add(new Item("Turbo", 5));
+        later.InventoriesConfig.InitialItems[Economy.Default].Add(new Item("Turbo", 5));
         later.Start();
         Assert.Equal(0, later.Money);
         Assert.False(later.Inventories.ContainsItem("Turbo"));
@@ -117,7 +117,7 @@ public class InventoriesTests
     public void TwoInitialStacksOfOneIdFailTheStart()
     {
         using var economy = new Economy();
-        economy.InventoriesConfig._initialItems[Economy.Default].Add(new Item("Money", 1));
+        economy.InventoriesConfig.InitialItems[Economy.Default].Add(new Item("Money", 1));
         Assert.Throws<ArgumentException>(() => economy.Start());
     }
 

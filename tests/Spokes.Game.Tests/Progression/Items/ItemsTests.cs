@@ -44,16 +44,16 @@ public class ItemsTests
     public void TheIndexFindsDefinitionsByIdAndRejectsDuplicates()
     {
         var config = new ItemsConfig();
-        config._itemsDatas.Add(_money);
-        config._itemsDatas.Add(new ItemData());
-        config._itemsDatas.Add(Economy.Definition("Turbo"));
+        config.ItemsDatas.Add(_money);
+        config.ItemsDatas.Add(new ItemData());
+        config.ItemsDatas.Add(Economy.Definition("Turbo"));
         var manager = new ItemsManager(config);
         Assert.Same(_money, manager.GetItemData("Money"));
         Assert.Null(manager.GetItemData(""));
         Assert.Null(manager.GetItemData(null));
         Assert.Null(manager.GetItemData("Gems"));
 
-        config._itemsDatas.Add(Economy.Definition("Money"));
+        config.ItemsDatas.Add(Economy.Definition("Money"));
         Assert.Throws<InvalidOperationException>(() => new ItemsManager(config));
     }
 

@@ -29,7 +29,7 @@ public class QuestsTests
     public void AFirstStartWritesAnEmptyMapFirstAndAQuestActivatedAtOnceIsSavedByItsActivation()
     {
         using var progress = new Progress();
-        progress.TokensConfig._defaultTokensRegister["a"] = 1;
+        progress.TokensConfig.DefaultTokensRegister["a"] = 1;
         progress.AddQuest("q1", new ContainTokenCondition("a", 1), new ContainTokenCondition("b", 1));
         progress.AddQuest("q2", new ContainTokenCondition("c", 1), new ContainTokenCondition("b", 1));
         progress.Start();
@@ -95,7 +95,7 @@ public class QuestsTests
     public void AChainOfQuestsRunsThroughTheirRewardsAlsoWhenTheFirstCompletesWhileTheQuestsStart()
     {
         using var progress = new Progress();
-        progress.TokensConfig._defaultTokensRegister["a"] = 1;
+        progress.TokensConfig.DefaultTokensRegister["a"] = 1;
         progress.AddQuest("first", new ContainTokenCondition("a", 1), new ContainTokenCondition("a", 1), new TokenReward("done-1"));
         progress.AddQuest("second", new QuestCompletedCondition("done-1"), new ContainTokenCondition("b", 1), new TokenReward("done-2"));
         progress.AddQuest("third", new QuestCompletedCondition("done-2"), null);

@@ -55,10 +55,12 @@ public class WidgetTests
         World world = economy.World;
         var row = Row<UpgradePointsPanelView>(world, 3);
         row._upgradeType = UpgradeType.Speed;
-        row._buyButton = row.SceneObject.CreateChild("buy").AddComponent<Button>();
+        Button buy = row.SceneObject.CreateChild("buy").AddComponent<Button>();
+        row._buyButton = buy;
         SceneObject badge = row.SceneObject.CreateChild("full");
         row._maxLevelImage = badge.AddComponent<Image>();
-        row._priceText = row.SceneObject.CreateChild("price").AddComponent<Label>();
+        Label price = row.SceneObject.CreateChild("price").AddComponent<Label>();
+        row._priceText = price;
         int clicked = 0;
         row.OnBuyButtonClicked += () => clicked++;
         row.SetPointsAmount(3);
@@ -68,9 +70,9 @@ public class WidgetTests
         world.RunFrames(2);
         row.Construct(economy.Upgrade, economy.Bikes);
         world.RunFrames(2);
-        Assert.Equal(BikeSlotView.PricePrefix + "10", row._priceText.Text);
+        Assert.Equal(BikeSlotView.PricePrefix + "10", price.Text);
 
-        row._buyButton.PointerClick(default);
+        buy.PointerClick(default);
 
         Assert.Equal(990, economy.Money);
         Assert.Equal(1, economy.Bikes.GetActivePointsAmount(UpgradeType.Speed, null));
@@ -78,12 +80,12 @@ public class WidgetTests
         Assert.Equal("Aii", Drawn(row));
         Assert.False(badge.ActiveSelf);
 
-        row._buyButton.PointerClick(default);
-        row._buyButton.PointerClick(default);
+        buy.PointerClick(default);
+        buy.PointerClick(default);
         Assert.Equal("MMM", Drawn(row));
         Assert.True(badge.ActiveSelf);
         // A full row: no point bought, still reported to the screen, which retries the stage.
-        row._buyButton.PointerClick(default);
+        buy.PointerClick(default);
         Assert.Equal(970, economy.Money);
         Assert.Equal(4, clicked);
     }
@@ -97,25 +99,31 @@ public class WidgetTests
         using World world = World.CreateHeadless();
         SceneObject card = world.CreateObject("card");
         var slot = card.AddComponent<BikeSlotView>();
-        slot._backgroundImage = card.AddComponent<Image>();
+        Image backgroundImage = card.AddComponent<Image>();
+        Image outlineImage = card.CreateChild("outline").AddComponent<Image>();
+        Image markImage = card.CreateChild("mark").AddComponent<Image>();
+        Button buyButton = card.CreateChild("buy").AddComponent<Button>();
+        Button equipButton = card.CreateChild("equip").AddComponent<Button>();
+        Label price = card.CreateChild("price").AddComponent<Label>();
+        slot._backgroundImage = backgroundImage;
         slot._ownedBackground = Sprite.FromPixels("owned", 1, 1, new byte[4]);
         slot._unownedBackground = Sprite.FromPixels("unowned", 1, 1, new byte[4]);
-        slot._selectedOutline = card.CreateChild("outline").AddComponent<Image>();
-        slot._equipedImage = card.CreateChild("mark").AddComponent<Image>();
-        slot._buyButton = card.CreateChild("buy").AddComponent<Button>();
-        slot._equipButton = card.CreateChild("equip").AddComponent<Button>();
-        slot._priceText = card.CreateChild("price").AddComponent<Label>();
+        slot._selectedOutline = outlineImage;
+        slot._equipedImage = markImage;
+        slot._buyButton = buyButton;
+        slot._equipButton = equipButton;
+        slot._priceText = price;
         slot._nameText = card.CreateChild("name").AddComponent<Label>();
 
         slot.Initialize("Falcon", "Falcon", 1500, null, bought, equipped, canBuy);
 
-        Assert.Equal(background, slot._backgroundImage.Sprite!.Name);
-        Assert.Equal(outline, slot._selectedOutline.SceneObject.ActiveSelf);
-        Assert.Equal(buy, slot._buyButton.SceneObject.ActiveSelf);
-        Assert.Equal(equip, slot._equipButton.SceneObject.ActiveSelf);
-        Assert.Equal(mark, slot._equipedImage.SceneObject.ActiveSelf);
-        Assert.Equal("<sprite name=money> 1500", slot._priceText.Text);
-        Assert.Equal(canBuy ? new Color(1f, 1f, 1f, 1f) : new Color(1f, 0f, 0f, 1f), slot._priceText.Color);
+        Assert.Equal(background, backgroundImage.Sprite!.Name);
+        Assert.Equal(outline, outlineImage.SceneObject.ActiveSelf);
+        Assert.Equal(buy, buyButton.SceneObject.ActiveSelf);
+        Assert.Equal(equip, equipButton.SceneObject.ActiveSelf);
+        Assert.Equal(mark, markImage.SceneObject.ActiveSelf);
+        Assert.Equal("<sprite name=money> 1500", price.Text);
+        Assert.Equal(canBuy ? new Color(1f, 1f, 1f, 1f) : new Color(1f, 0f, 0f, 1f), price.Color);
     }
 
     [Fact]

@@ -12,14 +12,14 @@ public class TokensTests
     public void AFirstStartSavesTheDefaultCountsAtOnceAndARestartReadsThemWithoutWriting()
     {
         using var progress = new Progress();
-        progress.TokensConfig._defaultTokensRegister["a"] = 1;
+        progress.TokensConfig.DefaultTokensRegister["a"] = 1;
         progress.Start();
         Assert.Equal(1, progress.Tokens.GetTokenAmount("a"));
         Assert.Equal(1, progress.Store.Writes(Progress.TokensKey));
         Assert.Equal("{\"a\":1}", progress.Store.Text(Progress.TokensKey));
 
         using var again = new Progress(progress.Store);
-        again.TokensConfig._defaultTokensRegister["a"] = 5;
+        again.TokensConfig.DefaultTokensRegister["a"] = 5;
         again.Start();
         Assert.Equal(1, again.Tokens.GetTokenAmount("a"));
         Assert.Equal(1, progress.Store.Writes(Progress.TokensKey));
@@ -48,7 +48,7 @@ public class TokensTests
     public void IgnoredChangesChangeRaiseAndSaveNothing(string change, string id, int amount)
     {
         using var progress = new Progress();
-        progress.TokensConfig._defaultTokensRegister["a"] = 3;
+        progress.TokensConfig.DefaultTokensRegister["a"] = 3;
         progress.Start();
         int writes = progress.Store.Writes(Progress.TokensKey);
         int events = 0;
@@ -74,7 +74,7 @@ public class TokensTests
         using var store = new SaveFiles();
         store.Put(Progress.TokensKey, Golden("tokens.json"));
         using var back = new Progress(store);
-        back.TokensConfig._tokens.RemoveAll(t => t.Id == "done-1");
+        back.TokensConfig.Tokens.RemoveAll(t => t.Id == "done-1");
         back.Start();
         Assert.Equal((3, 1), (back.Tokens.GetTokenAmount("a"), back.Tokens.GetTokenAmount("done-1")));
         back.Tokens.RegisterToken("done-1", 1);
@@ -92,7 +92,7 @@ public class TokensTests
         store.Put(Progress.TokensKey, text);
         using LogCapture log = Log.Capture();
         using var progress = new Progress(store);
-        progress.TokensConfig._defaultTokensRegister["a"] = 1;
+        progress.TokensConfig.DefaultTokensRegister["a"] = 1;
         progress.Start();
         Assert.Equal(1, progress.Tokens.GetTokenAmount("a"));
         Assert.Single(store.KeptAside(Progress.TokensKey));
@@ -116,7 +116,7 @@ public class TokensTests
     public void AmountsOfZeroOrLessChangeTheCountAsGiven(string change, string id, int amount, int expected, string announced, string saved)
     {
         using var progress = new Progress();
-        progress.TokensConfig._defaultTokensRegister["a"] = 3;
+        progress.TokensConfig.DefaultTokensRegister["a"] = 3;
         progress.Start();
         var events = new List<string>();
         progress.Tokens.OnTokenRegistered += (t, n) => events.Add("+" + t + n);
@@ -134,7 +134,7 @@ public class TokensTests
     public void TheTokenFormsActByIdAndTheRegistryCanBeSavedOnRequest()
     {
         using var progress = new Progress();
-        progress.TokensConfig._defaultTokensRegister["a"] = 2;
+        progress.TokensConfig.DefaultTokensRegister["a"] = 2;
         progress.Start();
         // A copy of the configured token, as another asset would hold it: equal by id.
         var a = new Token("a");

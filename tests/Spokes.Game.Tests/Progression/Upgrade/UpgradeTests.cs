@@ -10,13 +10,13 @@ public class UpgradeTests
     private static Economy WithChain(int money, Action<Economy>? change = null)
     {
         using var economy = new Economy(money);
-        economy.UpgradeConfig._upgradeDatas[Chain] = new List<IData>
+        economy.UpgradeConfig.UpgradeDatas[Chain] = new List<IData>
         {
             Economy.Level("s0", null),
             Economy.Level("s1", 30),
             Economy.Level("s2", 30),
         };
-        economy.UpgradeConfig._startingUpgrades[Chain] = "s0";
+        economy.UpgradeConfig.StartingUpgrades[Chain] = "s0";
         change?.Invoke(economy);
         return economy.Start();
     }
@@ -61,10 +61,10 @@ public class UpgradeTests
 
     public static TheoryData<string, Action<Economy>, string?, string?> StuckChains => new()
     {
-        { "not started", e => e.UpgradeConfig._startingUpgrades.Remove(Chain), "s0", null },
-        { "started at a level that is gone", e => e.UpgradeConfig._startingUpgrades[Chain] = "old", "s0", null },
-        { "next level without price", e => e.UpgradeConfig._upgradeDatas[Chain][1] = Economy.Level("s1", null), "s0", "s1" },
-        { "unknown key", e => e.UpgradeConfig._upgradeDatas.Remove(Chain), null, null },
+        { "not started", e => e.UpgradeConfig.StartingUpgrades.Remove(Chain), "s0", null },
+        { "started at a level that is gone", e => e.UpgradeConfig.StartingUpgrades[Chain] = "old", "s0", null },
+        { "next level without price", e => e.UpgradeConfig.UpgradeDatas[Chain][1] = Economy.Level("s1", null), "s0", "s1" },
+        { "unknown key", e => e.UpgradeConfig.UpgradeDatas.Remove(Chain), null, null },
     };
 
     [Theory]
@@ -94,8 +94,8 @@ public class UpgradeTests
     {
         using Economy first = WithChain(100);
         first.Upgrade.TryUpgrade(Chain);
-        first.UpgradeConfig._upgradeDatas["late"] = new List<IData> { Economy.Level("l0", null), Economy.Level("l1", 10) };
-        first.UpgradeConfig._startingUpgrades["late"] = "l0";
+        first.UpgradeConfig.UpgradeDatas["late"] = new List<IData> { Economy.Level("l0", null), Economy.Level("l1", 10) };
+        first.UpgradeConfig.StartingUpgrades["late"] = "l0";
 
         using Economy second = first.Restart();
 

@@ -86,7 +86,7 @@ public sealed class PlayerInputTests : IDisposable
     {
         _rig.Press(960f, 540f);
         _input.SetIsInteractable(false);
-        _input._cachedTime = _rig.World.Time.UnscaledTime;
+        // A second press this soon after the first would switch nitro on, were the surface on.
         _input.PointerDown(_input.InputData);
         _rig.MoveTo(700f, 540f);
         Assert.Empty(_nitro);

@@ -82,8 +82,11 @@ public class TutorialOverlayTests
         int finished = 0;
         again.OnFinish += () => finished++;
         Assert.Equal(0f, f.World.Time.TimeScale);
-        input._cachedTime = f.World.Time.UnscaledTime;
-        input.PointerDown(new InputData(default, new Touch(), input));
+        var tap = new InputData(default, new Touch(), input);
+        input.PointerDown(tap);
+        input.PointerUp(tap, true);
+        Assert.Equal(0, finished);
+        input.PointerDown(tap);
         Assert.Equal(1, finished);
         Assert.Equal(1f, f.World.Time.TimeScale);
     }

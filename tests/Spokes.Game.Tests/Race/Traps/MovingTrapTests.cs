@@ -65,8 +65,10 @@ public class MovingTrapTests
         block.Transform.LocalPosition = start;
         var mover = block.AddComponent(new Mover { moveAxis = axis, random = new RandomSource(3), min = -2f, max = 4f });
         float step = 5f * Frame * axis.LengthSquared();
+        // A reversal shows as the block's step along the axis changing sign (a step held at a limit moves nothing).
         int reversals = 0;
-        float direction = mover._direction;
+        float lastStep = 0f;
+        float previous = Vector3.Dot(block.Transform.LocalPosition - start, axis);
         for (int i = 0; i < 60 * 6; i++)
         {
             world.RunFrame();
@@ -76,9 +78,13 @@ public class MovingTrapTests
             // Never off the axis.
             Assert.Equal(0f, (offset - axis * (along / axis.LengthSquared())).Length(), 3);
             Assert.InRange(mover.dot, -2f - step - 1e-3f, 4f + step + 1e-3f);
-            if (mover._direction != direction)
+            float moved = along - previous;
+            previous = along;
+            if (MathF.Abs(moved) < 1e-5f)
+                continue;
+            if (lastStep != 0f && MathF.Sign(moved) != MathF.Sign(lastStep))
                 reversals++;
-            direction = mover._direction;
+            lastStep = moved;
         }
         Assert.True(reversals >= 2);
     }
@@ -88,18 +94,30 @@ public class MovingTrapTests
     {
         using World world = World.CreateHeadless();
         SceneObject block = world.CreateObject("Slider");
-        var mover = block.AddComponent(new Mover { min = 5f, max = 5f, rotateSpeed = 0f });
+        // The block turns with its direction of travel, so its turn shows which way it went each frame.
+        var mover = block.AddComponent(new Mover { min = 5f, max = 5f, rotateSpeed = 60f, rotateAxis = Vector3.UnitY });
         Assert.Equal(new Vector3(5f, 0f, 0f), block.Transform.LocalPosition);
         mover.min = -5f;
+        float turn = 60f * Frame;
         world.RunFrame();
-        Assert.Equal(1f, mover._direction);
         Assert.Equal(new Vector3(5f, 0f, 0f), block.Transform.LocalPosition);
+        Assert.Equal(0f, Yaw(block), 3);
         world.RunFrame();
-        Assert.Equal(-1f, mover._direction);
         Assert.Equal(new Vector3(5f, 0f, 0f), block.Transform.LocalPosition);
+        Assert.Equal(turn, Yaw(block), 3);
         world.RunFrame();
-        Assert.Equal(-1f, mover._direction);
         Assert.Equal(5f - 5f * Frame, block.Transform.LocalPosition.X, 4);
+        Assert.Equal(0f, Yaw(block), 3);
+        world.RunFrame();
+        Assert.Equal(5f - 2f * 5f * Frame, block.Transform.LocalPosition.X, 4);
+        Assert.Equal(-turn, Yaw(block), 3);
+    }
+
+    // The turn about the vertical, in (-180, 180].
+    private static float Yaw(SceneObject block)
+    {
+        float yaw = RotationMath.ToEuler(block.Transform.LocalRotation).Y % 360f;
+        return yaw > 180f ? yaw - 360f : yaw <= -180f ? yaw + 360f : yaw;
     }
 
     [Fact]
@@ -131,23 +149,27 @@ public class MovingTrapTests
         world.RunFrame();
         Assert.Equal(startAngle, ZAngle(arm.Transform.LocalRotation), 3);
         world.RunFrame();
-        Assert.Equal(directionAfterFirstFrame, swing._direction);
         float step = 100f * Frame;
         float first = ZAngle(arm.Transform.LocalRotation);
         world.RunFrame();
         float second = ZAngle(arm.Transform.LocalRotation);
         Assert.Equal(directionAfterFirstFrame * step, second - first, 2);
 
+        // A reversal shows as the arm's turn in a frame changing sign.
         float lo = MathF.Min(-55f, startAngle), hi = MathF.Max(55f, startAngle);
         int reversals = 0;
-        float direction = swing._direction;
+        float previous = second;
+        float lastTurn = second - first;
         for (int i = 0; i < 60 * 4; i++)
         {
             world.RunFrame();
-            Assert.InRange(ZAngle(arm.Transform.LocalRotation), lo - step - 0.01f, hi + step + 0.01f);
-            if (swing._direction != direction)
+            float angle = ZAngle(arm.Transform.LocalRotation);
+            Assert.InRange(angle, lo - step - 0.01f, hi + step + 0.01f);
+            float turned = angle - previous;
+            previous = angle;
+            if (MathF.Sign(turned) != MathF.Sign(lastTurn))
                 reversals++;
-            direction = swing._direction;
+            lastTurn = turned;
         }
         Assert.True(reversals >= 3);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Game.Foundation.Data;
+using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Vehicle;
 
 namespace Spokes.Game.Tests.Race.Vehicle;
@@ -29,7 +30,7 @@ public class PlayerVehicleTests
         using var f = new CarFixture();
         PlayerVehicle car = f.Build(NewCar(), new Vector3(0f, 0.4f, 0f));
         car._playerInput = f.Surface();
-        car._playerInput._isPress = touch;
+        car.Input!._isPress = touch;
         f.Steps(2);
         car._isNitroActive = nitro;
         car.Body!.Velocity = new Vector3(0f, 0f, 20f);
@@ -43,15 +44,15 @@ public class PlayerVehicleTests
         using var f = new CarFixture();
         PlayerVehicle car = f.Build(NewCar(), new Vector3(0f, 0.4f, 0f));
         car._playerInput = f.Surface();
-        car._playerInput._direction = new Vector2(0.6f, 0f);
+        car.Input!._direction = new Vector2(0.6f, 0f);
         f.Steps(1);
         Assert.Equal(0.6f, car._smoothedInput, 5);
-        car._playerInput._direction = Vector2.Zero;
+        car.Input!._direction = Vector2.Zero;
         f.Steps(1);
         Assert.Equal(0.6f * (1f - 15f / 60f), car._smoothedInput, 4);
         f.Steps(1);
         Assert.Equal(0.6f * 0.75f * 0.75f, car._smoothedInput, 4);
-        car._playerInput._direction = new Vector2(-0.2f, 0f);
+        car.Input!._direction = new Vector2(-0.2f, 0f);
         f.Steps(1);
         Assert.Equal(-0.2f, car._smoothedInput, 5);
     }
@@ -88,12 +89,14 @@ public class PlayerVehicleTests
         PlayerVehicle car = NewCar();
         car.maxNitroAmount = 0f;
         f.Build(car, new Vector3(0f, 0.4f, 0f), active: false);
-        car._raceScreen = f.Display();
-        car._raceScreen.nitroFill = new Spokes.Engine.UI.Image();
-        car._raceScreen.SceneObject.AddComponent(car._raceScreen.nitroFill);
+        RaceScreen screen = f.Display();
+        car._raceScreen = screen;
+        screen.nitroFill = new Spokes.Engine.UI.Image();
+        screen.SceneObject.AddComponent(screen.nitroFill);
         f.Steps(30);
         Assert.False(car.IsNitroActive);
-        Assert.Equal(0f, car._raceScreen.nitroFill.FillAmount);
+        Assert.Same(screen, car.RaceScreen);
+        Assert.Equal(0f, screen.nitroFill.FillAmount);
     }
 
     [Fact]
@@ -114,10 +117,10 @@ public class PlayerVehicleTests
         using var f = new CarFixture();
         PlayerVehicle car = f.Build(NewCar(), new Vector3(0f, 0.4f, 0f));
         car._playerInput = f.Surface();
-        car._playerInput._isPress = true;
+        car.Input!._isPress = true;
         f.Steps(120);
         Assert.False(car.IsDrifting);
-        car._playerInput._direction = new Vector2(1f, 0f);
+        car.Input!._direction = new Vector2(1f, 0f);
         bool slid = false;
         for (int i = 0; i < 90 && !slid; i++)
         {
