@@ -13,7 +13,7 @@ using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Automation;
+namespace Spokes.Content.Dev.Automation;
 
 /// <summary>
 /// A simulated player for unattended runs: it takes over the pointer and plays as a person would, through the same

@@ -6,7 +6,7 @@ using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Screens;
 
-namespace Spokes.Content.Automation;
+namespace Spokes.Content.Dev.Automation;
 
 /// <summary>
 /// For the start-up bench (--quit-when-interactive): the first frame that awaits the player is the one drawn

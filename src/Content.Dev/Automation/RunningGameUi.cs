@@ -2,7 +2,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 
-namespace Spokes.Content.Automation;
+namespace Spokes.Content.Dev.Automation;
 
 /// <summary>The game's UI manager as the automation sees it: found once the game's container is built.</summary>
 internal static class RunningGameUi

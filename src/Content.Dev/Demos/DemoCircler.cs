@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Demos;
+namespace Spokes.Content.Dev.Demos;
 
 /// <summary>Moves its object round a circle about where it started (the demo's moving IK targets).</summary>
 internal sealed class DemoCircler : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Demos;
+namespace Spokes.Content.Dev.Demos;
 
 /// <summary>Turns its object about its own up axis.</summary>
 internal sealed class DemoSpinner : Component

@@ -6,7 +6,7 @@ using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Demos;
+namespace Spokes.Content.Dev.Demos;
 
 /// <summary>
 /// "scenes/render-demo": a sunny low-poly yard with a jointed figure whose hands follow two moving targets,

@@ -1,7 +1,7 @@
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 
-namespace Spokes.Content.Demos;
+namespace Spokes.Content.Dev.Demos;
 
 /// <summary>
 /// Shows which way a horizontal scroll view holds more: the hint at an edge (a fade with an arrow) stands only

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 
-namespace Spokes.Content.Demos;
+namespace Spokes.Content.Dev.Demos;
 
 /// <summary>
 /// "scenes/ui-demo": the UI kit on one screen (a rounded panel with a title, a money balance with its inline coin,

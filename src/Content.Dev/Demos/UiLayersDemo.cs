@@ -1,12 +1,12 @@
 using System.Numerics;
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Tasks;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Ui;
 
-namespace Spokes.Content.Demos;
+namespace Spokes.Content.Dev.Demos;
 
 /// <summary>Opens the sample screen on layer 1 and keeps floating amount labels coming on layer 3.</summary>
 public sealed class UiLayersDemo : Component

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Spokes.Content.Foundation;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
@@ -8,7 +7,7 @@ using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Input;
 using Spokes.Game.Foundation.Ui;
 
-namespace Spokes.Content.Demos;
+namespace Spokes.Content.Dev.Demos;
 
 /// <summary>
 /// A scene that shows the UI layers at work (--scene ui-layers): five layers on a canvas, a sample screen that

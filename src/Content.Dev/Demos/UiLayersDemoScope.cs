@@ -1,8 +1,9 @@
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Game;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Injection;
 using Spokes.Game.Foundation.Ui;
 
-namespace Spokes.Content.Demos;
+namespace Spokes.Content.Dev.Demos;
 
 /// <summary>
 /// The UI layers demo's own scope for when the scene is started alone (--scene ui-layers): the asset service

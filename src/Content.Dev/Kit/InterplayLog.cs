@@ -2,7 +2,7 @@ using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Kit.Interplay;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Dev.Kit;
 
 /// <summary>Sandbox aid, not part of the kit: says which interplay objects the unit's trigger touches and leaves.</summary>
 public sealed class InterplayLog : Component, ITriggerHandler

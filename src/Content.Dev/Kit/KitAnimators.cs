@@ -1,9 +1,10 @@
+using Spokes.Content.Kit;
 using Spokes.Engine.Animation;
 using Spokes.Engine.Mathematics;
 using Spokes.Game.Kit.Animations;
 using Spokes.Game.Kit.Gameplay;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Dev.Kit;
 
 /// <summary>The animator controllers of the kit sandbox: the hero, the walker and the discovery spaces.</summary>
 public static class KitAnimators

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Dev.Kit;
 
 /// <summary>
 /// A standing low-poly figure for the kit's units. Everything that moves hangs under "Body" (the walk swings the

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Kit;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Scenes;
@@ -7,7 +8,7 @@ using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Items;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Dev.Kit;
 
 /// <summary>
 /// The kit sandbox's own items, kept out of the game's economy: wood and stone, whose portions fly as small

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Spokes.Content.Kit.Characters;
+using Spokes.Content.Kit.Customizations;
 using Spokes.Engine.Animation;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Navigation;
@@ -17,7 +19,7 @@ using Spokes.Game.Kit.Interplay;
 using Spokes.Game.Progression.Containers;
 using Spokes.Game.Progression.Items;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Dev.Kit;
 
 /// <summary>
 /// Sandbox script, not part of the kit: drives the hero and the walker through a fixed sequence of requests,

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Spokes.Content.Race;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Foundation.Ui;
+using Spokes.Content.Kit;
+using Spokes.Content.Kit.Characters;
+using Spokes.Content.Kit.Customizations;
 using Spokes.Engine.Animation;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
@@ -21,7 +24,7 @@ using Spokes.Game.Progression.Containers;
 using Spokes.Game.Progression.Items;
 using Spokes.Game.Progression.Quests;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Dev.Kit;
 
 /// <summary>
 /// "scenes/kit-sandbox" (--scene kit-sandbox): a fenced yard where a hero carrying four devices answers

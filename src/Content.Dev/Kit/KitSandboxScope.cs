@@ -1,4 +1,6 @@
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Game;
+using Spokes.Content.Kit.Characters;
+using Spokes.Content.Kit.Customizations;
 using Spokes.Engine.Injection;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Database;
@@ -7,7 +9,7 @@ using Spokes.Game.Kit.Customizations;
 using Spokes.Game.Progression.Containers;
 using Spokes.Game.Progression.Items;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Dev.Kit;
 
 /// <summary>
 /// The kit sandbox's own scope (--scene kit-sandbox): the save store, the registry, the asset service, the

@@ -4,7 +4,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Kit.Gameplay;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Dev.Kit;
 
 /// <summary>
 /// Sandbox driver, not part of the kit: walks a unit round its waypoints by writing its move point each time

@@ -16,7 +16,6 @@ public class LayeringTests
         new[] { "Game.Foundation.Data", "Game.Foundation.Input" },
         new[] { "Game.Foundation.Levels", "Game.Foundation.Loading" },
         new[] { "Game.Race.Races", "Game.Race.Screens", "Game.Race.Vehicle" },
-        new[] { "Content.Bikes", "Content.Foundation", "Content.Kit", "Content.Menus", "Content.Race", "Content.Race.Levels", "Content.Race.Screens", "Content.Race.TestTrack", "Content.Race.Traps" },
     };
 
     // What each of the game's subsystems may import of the others (beyond itself).

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Progression.Bikes;
 using Spokes.Content.Race;
 using Spokes.Engine.Animation;
 using Spokes.Engine.Assets;
@@ -8,7 +10,7 @@ using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Progression.Bikes;
 
-namespace Spokes.Content.Bikes;
+namespace Spokes.Content.Dev.Progression.Bikes;
 
 /// <summary>"scenes/bikes": the three bike models side by side, a rider on each (development scene).</summary>
 public sealed class BikeShowroomPack : IContentPack

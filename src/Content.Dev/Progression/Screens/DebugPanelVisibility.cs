@@ -2,7 +2,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Screens;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Dev.Progression.Screens;
 
 /// <summary>
 /// Shows the development panel only over the main menu, where a finished race would leave the player, so it

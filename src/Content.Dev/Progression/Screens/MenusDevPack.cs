@@ -1,8 +1,9 @@
 using System.Numerics;
-using Spokes.Content.Bikes;
-using Spokes.Content.Foundation;
-using Spokes.Content.Race;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Foundation.Game;
+using Spokes.Content.Foundation.Ui;
+using Spokes.Content.Progression.Bikes;
+using Spokes.Content.Progression.Screens;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Injection;
@@ -20,7 +21,7 @@ using Spokes.Game.Progression.Screens;
 using Spokes.Game.Progression.Tutorials;
 using Spokes.Game.Progression.Upgrade;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Dev.Progression.Screens;
 
 /// <summary>
 /// Development start-ups for the menus, never part of a shipped level group: "scenes/menus" runs the real

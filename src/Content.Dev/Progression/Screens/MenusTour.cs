@@ -12,7 +12,7 @@ using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Progression.Tutorials;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Dev.Progression.Screens;
 
 /// <summary>
 /// Presses through the menus on fixed frames (counted from the moment the main menu is up and the loading

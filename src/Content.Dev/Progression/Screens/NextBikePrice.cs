@@ -4,7 +4,7 @@ using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Purchases;
 using Spokes.Game.Progression.Screens;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Dev.Progression.Screens;
 
 /// <summary>Development readout: hands the price label the price of the first bike not owned yet, or none.</summary>
 public sealed class NextBikePrice : Component

@@ -4,7 +4,7 @@ using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Race.Screens;
+namespace Spokes.Content.Dev.Race.Screens;
 
 /// <summary>
 /// Stands in for the player's vehicle in the development scene: feeds the race display from one racer

@@ -1,5 +1,6 @@
-using Spokes.Content.Race.TestTrack;
-using Spokes.Content.Ui;
+using Spokes.Content.Dev.Race.TestTrack;
+using Spokes.Content.Foundation.Ui;
+using Spokes.Content.Race.Screens;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
@@ -7,7 +8,7 @@ using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Race.Screens;
+namespace Spokes.Content.Dev.Race.Screens;
 
 /// <summary>
 /// "scenes/race-hud": the race display over the test track, fed by the chased racer (--scene race-hud);

@@ -1,3 +1,4 @@
+using Spokes.Content.Race;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Tasks;
@@ -5,7 +6,7 @@ using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Race;
+namespace Spokes.Content.Dev.Race.TestTrack;
 
 /// <summary>
 /// A racer for development scenes: rides its bike at a constant drive factor in its lane and brakes once

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Dev.Race.TestTrack;
 
 /// <summary>
 /// Development aid for screenshots: stops game time at a chosen moment of one racer's ride, so a shot taken

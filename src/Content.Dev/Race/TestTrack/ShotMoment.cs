@@ -1,4 +1,4 @@
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Dev.Race.TestTrack;
 
 /// <summary>Which moment of a ride a development shot holds.</summary>
 public enum ShotMoment

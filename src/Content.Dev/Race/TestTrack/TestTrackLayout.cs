@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spokes.Content.Race.Levels;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Dev.Race.TestTrack;
 
 /// <summary>
 /// Where everything of the test track lies: a road with a bend and a jump, a half-pipe, and a road with the

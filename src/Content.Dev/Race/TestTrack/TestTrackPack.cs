@@ -1,5 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Bikes;
+using Spokes.Content.Progression.Bikes;
+using Spokes.Content.Race;
 using Spokes.Content.Race.Levels;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
@@ -10,7 +11,7 @@ using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Dev.Race.TestTrack;
 
 /// <summary>"scenes/test-track": the development track (--scene test-track).</summary>
 public sealed class TestTrackPack : IContentPack

@@ -1,7 +1,7 @@
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Tracks;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Dev.Race.TestTrack;
 
 /// <summary>
 /// Stands in for the race controller on the test track: it is the race's start pose, put on the start line by

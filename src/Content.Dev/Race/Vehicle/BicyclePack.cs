@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Content.Race;
-using Spokes.Content.Ui;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
@@ -10,7 +11,7 @@ using Spokes.Game.Foundation.Data;
 using Spokes.Game.Race.Vehicle;
 using Spokes.Game.Race.Vehicle.Bicycles;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// "scenes/bicycle" (--scene bicycle): the bicycle prototype on a loop published as "MainSpline". Hold anywhere

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Vehicle.Bicycles;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>A set of bicycle part colours and shapes.</summary>
 public sealed record BicycleLook(string Name, Color Frame, Color Accent, Color Tyre, Color Saddle, bool Sporty);

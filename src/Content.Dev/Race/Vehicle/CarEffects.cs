@@ -3,7 +3,7 @@ using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>The cars' effects: tyre smoke whose rate the car turns up while sliding, and nitro flames.</summary>
 public static class CarEffects

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>A car's look: its paint, stripe and cabin glass.</summary>
 public sealed record CarStyle(Color Paint, Color Stripe, Color Glass)

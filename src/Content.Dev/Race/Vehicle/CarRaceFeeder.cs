@@ -2,7 +2,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// The car race's own flow (the race flow ranks bikes only): starts every car after a moment, counts each car's

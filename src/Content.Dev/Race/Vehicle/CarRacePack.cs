@@ -10,7 +10,7 @@ using Spokes.Game.Foundation.Data;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// "scenes/car-race" (--scene car-race): the player's car and three rival cars on the vehicle base, racing a

@@ -3,7 +3,7 @@ using Spokes.Engine.Input;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Splines;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// Drives a development scene on its own, through a touch screen of its own, so the scene shows its vehicle

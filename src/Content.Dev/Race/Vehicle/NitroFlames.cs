@@ -1,7 +1,7 @@
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>Shows the raycast car's exhaust flames while its nitro burns (the car itself only has drift smoke).</summary>
 public sealed class NitroFlames : Component

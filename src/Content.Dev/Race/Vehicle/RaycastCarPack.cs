@@ -7,7 +7,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Engine.Splines;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// "scenes/raycast-car" (--scene raycast-car): the one-ray car on the closed circuit, steered by the steering

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// The raycast car draws only its nitro gauge on the race display; this fills in the rest for the scene: the

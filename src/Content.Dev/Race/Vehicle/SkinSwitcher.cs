@@ -4,7 +4,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Race.Vehicle.Bicycles;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// The bicycle scene's part changer: it sends the first set of parts as a skin change message on the default

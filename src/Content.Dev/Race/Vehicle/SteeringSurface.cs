@@ -4,7 +4,7 @@ using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Input;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// Opens the steering surface for a scene whose vehicle only reads it from the registry (the raycast car),

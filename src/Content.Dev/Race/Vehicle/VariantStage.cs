@@ -1,8 +1,7 @@
 using System.Numerics;
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Content.Race.Levels;
-using Spokes.Content.Race.TestTrack;
-using Spokes.Content.Ui;
+using Spokes.Content.Race.Tracks;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Physics;
@@ -14,7 +13,7 @@ using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// What the vehicle scenes share: their scope, a canvas with the game's UI layers, the sun, the main camera

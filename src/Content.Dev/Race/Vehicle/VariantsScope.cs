@@ -1,11 +1,11 @@
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Game;
 using Spokes.Content.Race.Screens;
 using Spokes.Engine.Injection;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Input;
 using Spokes.Game.Foundation.Ui;
 
-namespace Spokes.Content.Vehicles;
+namespace Spokes.Content.Dev.Race.Vehicle;
 
 /// <summary>
 /// The vehicle scenes' own scope for when one is started alone (--scene car-race, raycast-car, bicycle): the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 
-namespace Spokes.Content.Race;
+namespace Spokes.Content.Foundation.Assets;
 
 /// <summary>
 /// Collects coloured primitives into one flat-shaded low-poly mesh: tubes between two points, boxes, discs,

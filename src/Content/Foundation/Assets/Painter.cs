@@ -3,7 +3,7 @@ using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Race;
+namespace Spokes.Content.Foundation.Assets;
 
 /// <summary>
 /// Puts a vertex-coloured low-poly mesh on a node. Every painted part shares one white lit material, so the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Race;
+namespace Spokes.Content.Foundation.Assets;
 
 /// <summary>Turns its object about its up axis (pickups waiting on the track).</summary>
 public sealed class Spin : Component

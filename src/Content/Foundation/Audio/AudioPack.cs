@@ -4,7 +4,7 @@ using Spokes.Engine.Mathematics;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Audio;
 
-namespace Spokes.Content.Audio;
+namespace Spokes.Content.Foundation.Audio;
 
 /// <summary>The audio configuration: a record for every synthesised sound, and the menu music playlist.</summary>
 public sealed class AudioPack : IContentPack

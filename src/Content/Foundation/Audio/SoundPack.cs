@@ -1,7 +1,7 @@
 using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
 
-namespace Spokes.Content.Audio;
+namespace Spokes.Content.Foundation.Audio;
 
 /// <summary>The game's sounds, synthesised when first loaded: engine hum, pickups, nitro, crash, countdown, clicks, music.</summary>
 public sealed class SoundPack : IContentPack

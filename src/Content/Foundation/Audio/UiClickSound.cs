@@ -3,7 +3,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Audio;
 using Spokes.Game.Foundation.Input;
 
-namespace Spokes.Content.Audio;
+namespace Spokes.Content.Foundation.Audio;
 
 /// <summary>
 /// Gives a UI element the click sound from a template builder: a click player on the element's object, injected

@@ -2,7 +2,7 @@ using Spokes.Engine.Audio;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Audio;
 
-namespace Spokes.Content.Audio;
+namespace Spokes.Content.Foundation.Audio;
 
 /// <summary>
 /// Gives a UI element's click player one audio source shared by every clickable element and kept for the whole

@@ -1,4 +1,4 @@
-namespace Spokes.Content.Foundation;
+namespace Spokes.Content.Foundation.Game;
 
 /// <summary>Asset keys of the start-up content.</summary>
 public static class FoundationKeys

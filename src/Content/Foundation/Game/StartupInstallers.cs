@@ -1,8 +1,11 @@
-using Spokes.Content.Audio;
-using Spokes.Content.Bikes;
-using Spokes.Content.Kit;
-using Spokes.Content.Menus;
+using Spokes.Content.Foundation.Audio;
+using Spokes.Content.Foundation.Levels;
+using Spokes.Content.Foundation.Ui;
+using Spokes.Content.Kit.Characters;
+using Spokes.Content.Kit.Customizations;
 using Spokes.Content.Progression;
+using Spokes.Content.Progression.Bikes;
+using Spokes.Content.Progression.Tutorials;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
@@ -27,7 +30,7 @@ using Spokes.Game.Progression.Tokens;
 using Spokes.Game.Progression.Tutorials;
 using Spokes.Game.Progression.Upgrade;
 
-namespace Spokes.Content.Foundation;
+namespace Spokes.Content.Foundation.Game;
 
 /// <summary>
 /// The root scope's two installer lists, in registration order: every services installer is installed before

@@ -3,7 +3,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;
 
-namespace Spokes.Content.Foundation;
+namespace Spokes.Content.Foundation.Game;
 
 /// <summary>
 /// The start-up scene with the bootstrap and the root scope, the save store's configuration and the

@@ -2,7 +2,7 @@ using Spokes.Engine.Assets;
 using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Foundation.Loading;
 
-namespace Spokes.Content.Foundation;
+namespace Spokes.Content.Foundation.Levels;
 
 /// <summary>The level tables with each level's scene group, and the scenes loaded once at start-up.</summary>
 public sealed class LevelsPack : IContentPack

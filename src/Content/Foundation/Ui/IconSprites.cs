@@ -2,7 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.UI;
 
-namespace Spokes.Content.Ui;
+namespace Spokes.Content.Foundation.Ui;
 
 /// <summary>The game's icons, painted in code: the money coin, stars, upgrade points, flags, arrows and marks.</summary>
 public static class IconSprites

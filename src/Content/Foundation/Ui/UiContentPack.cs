@@ -2,7 +2,7 @@ using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.UI;
 
-namespace Spokes.Content.Ui;
+namespace Spokes.Content.Foundation.Ui;
 
 /// <summary>The UI's shipped font and painted icons.</summary>
 public sealed class UiContentPack : IContentPack

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Spokes.Content.Menus;
-using Spokes.Content.Race.Screens;
-using Spokes.Content.Ui;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Ui;
 
-namespace Spokes.Content.Foundation;
+namespace Spokes.Content.Foundation.Ui;
 
-/// <summary>The UI configuration (which template each element class opens from) and the foundation's own UI templates.</summary>
+/// <summary>
+/// The foundation's own UI templates, and the key of the UI configuration (which template each element class
+/// opens from), which the start-up content puts together from every screen pack.
+/// </summary>
 public sealed class UiLayersPack : IContentPack
 {
     public const string Config = "config/ui";
@@ -27,7 +27,6 @@ public sealed class UiLayersPack : IContentPack
     public void Register(AssetCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.Add(Config, () => MenuScreensPack.AddTo(RaceFlowScreensPack.AddTo(RaceScreensPack.AddTo(new UiConfig().Add<LoadingScreen>(LoadingScreenTemplate)))));
         catalog.AddTemplate(LoadingScreenTemplate, "Loading Screen", BuildLoadingScreen);
         catalog.AddTemplate(CountTemplate, "Count", BuildCount);
     }

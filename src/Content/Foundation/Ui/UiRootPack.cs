@@ -1,11 +1,10 @@
-using Spokes.Content.Ui;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Ui;
 
-namespace Spokes.Content.Foundation;
+namespace Spokes.Content.Foundation.Ui;
 
 /// <summary>
 /// "scenes/ui-root": the screen-space canvas with one UI layer per order the game opens elements on, loaded

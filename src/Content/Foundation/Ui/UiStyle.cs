@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spokes.Engine.Mathematics;
 
-namespace Spokes.Content.Ui;
+namespace Spokes.Content.Foundation.Ui;
 
 /// <summary>The game's bright, clean UI palette and sizes (reference resolution 1920x1080).</summary>
 public static class UiStyle

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
@@ -7,7 +7,7 @@ using Spokes.Engine.Rendering;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Kit.Characters;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Kit.Characters;
 
 /// <summary>
 /// The authored character looks: each character dresses the arms of whoever shows it, the rider in round

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
@@ -7,7 +7,7 @@ using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Kit.Customizations;
 
-namespace Spokes.Content.Kit;
+namespace Spokes.Content.Kit.Customizations;
 
 /// <summary>
 /// The customizable slots of the world and their options: the kit sandbox's floor, plain, tiled or planked.

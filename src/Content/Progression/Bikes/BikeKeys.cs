@@ -1,4 +1,4 @@
-namespace Spokes.Content.Bikes;
+namespace Spokes.Content.Progression.Bikes;
 
 /// <summary>Template keys of the bike models; bike definitions name them in their contracts.</summary>
 public static class BikeKeys

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
@@ -7,7 +7,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Bikes;
+namespace Spokes.Content.Progression.Bikes;
 
 /// <summary>
 /// Builds a low-poly bike model from primitives: frame, fork and bars on the root, two spinning wheels, a

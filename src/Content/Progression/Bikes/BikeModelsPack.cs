@@ -1,8 +1,8 @@
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 
-namespace Spokes.Content.Bikes;
+namespace Spokes.Content.Progression.Bikes;
 
 /// <summary>The three bike models the garage sells: an all-round scout, a road falcon and a fat-tyred titan.</summary>
 public sealed class BikeModelsPack : IContentPack

@@ -1,6 +1,6 @@
 using Spokes.Engine.Mathematics;
 
-namespace Spokes.Content.Bikes;
+namespace Spokes.Content.Progression.Bikes;
 
 /// <summary>How one bike model looks: frame shape, paint, wheels.</summary>
 public sealed record BikeStyle(

@@ -4,7 +4,7 @@ using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Upgrade;
 
-namespace Spokes.Content.Bikes;
+namespace Spokes.Content.Progression.Bikes;
 
 /// <summary>
 /// The looks a bike earns with its stages, put on the stage levels of the loaded upgrades configuration

@@ -2,7 +2,7 @@ using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Progression.Garage;
 
-namespace Spokes.Content.Garage;
+namespace Spokes.Content.Progression.Garage;
 
 /// <summary>
 /// The garage's sky, ambient light and shadows, put in place while the garage view is on and the level's

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Bikes;
-using Spokes.Content.Race;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Progression.Bikes;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
@@ -11,7 +11,7 @@ using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Garage;
 using Spokes.Game.Progression.Screens;
 
-namespace Spokes.Content.Garage;
+namespace Spokes.Content.Progression.Garage;
 
 /// <summary>
 /// "scenes/garage": the showroom where the player looks at the bike being equipped, bought or upgraded - a

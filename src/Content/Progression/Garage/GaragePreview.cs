@@ -2,7 +2,7 @@ using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Progression.Garage;
 
-namespace Spokes.Content.Garage;
+namespace Spokes.Content.Progression.Garage;
 
 /// <summary>
 /// Lets the garage be looked at on its own (--scene garage): when no scope injected the controller, it puts

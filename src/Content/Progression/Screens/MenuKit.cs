@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Audio;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Audio;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
@@ -10,7 +10,7 @@ using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Progression.Tutorials;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Progression.Screens;
 
 /// <summary>
 /// The building blocks the menu templates share: big buttons with press feedback and the click sound, the

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Audio;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Audio;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Mathematics;
@@ -11,7 +11,7 @@ using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Screens;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Progression.Screens;
 
 /// <summary>
 /// The menu screens between races, on the 1920x1080 reference canvas: the main menu over the level, the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.UI;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Progression.Screens;
 
 /// <summary>The menus' own painted sprites: the bike card backgrounds and the tutorial pointer.</summary>
 public static class MenuSprites

@@ -1,7 +1,7 @@
 using Spokes.Engine.Assets;
 using Spokes.Game.Progression.Tutorials;
 
-namespace Spokes.Content.Menus;
+namespace Spokes.Content.Progression.Tutorials;
 
 /// <summary>The tutorial sequences: the first one walks a new player from the menu through a first upgrade and back.</summary>
 public sealed class TutorialPack : IContentPack

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Mathematics;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Race.Tracks;
 
 /// <summary>
 /// Words in raised letters for banners and signs, built from boxes: each letter is drawn as pen strokes (straight

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Physics;
@@ -7,7 +8,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Engine.Splines;
 using Spokes.Game.Race.Vehicle;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Race.Tracks;
 
 /// <summary>Things on the track: crates that throw riders off, coin and nitro pickups, the barrier at the end.</summary>
 public static class TrackProps

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Splines;
 
-namespace Spokes.Content.Race.TestTrack;
+namespace Spokes.Content.Race.Tracks;
 
 /// <summary>Meshes of a track: road ribbons with kerbs, half-pipes, wedges, arches, barriers, and the land around.</summary>
 public static class TrackScenery

@@ -1,7 +1,7 @@
-using Spokes.Content.Automation;
+using Spokes.Content.Dev.Automation;
 using Spokes.Engine.Platform;
 
-namespace Spokes.Content.Tests.Automation;
+namespace Spokes.Content.Tests.Dev.Automation;
 
 /// <summary>
 /// The autoplay drags the same stretch of the canvas in any window, so a run plays the same race at any size: the

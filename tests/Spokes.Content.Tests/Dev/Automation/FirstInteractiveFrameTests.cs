@@ -1,11 +1,11 @@
-using Spokes.Content.Automation;
+using Spokes.Content.Dev.Automation;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Platform;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Screens;
 
-namespace Spokes.Content.Tests.Automation;
+namespace Spokes.Content.Tests.Dev.Automation;
 
 public class FirstInteractiveFrameTests
 {

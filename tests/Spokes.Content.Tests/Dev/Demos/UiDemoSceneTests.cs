@@ -1,17 +1,17 @@
 using System.Numerics;
-using Spokes.Content;
-using Spokes.Content.Demos;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Demos;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 
-namespace Spokes.Content.Tests.Demos;
+namespace Spokes.Content.Tests.Dev.Demos;
 
 public class UiDemoSceneTests
 {
     private static World LoadDemo(int width, int height)
     {
-        World world = World.CreateHeadless(ContentCatalog.Create());
+        World world = World.CreateHeadless(DevelopmentCatalog.Create());
         ((HeadlessPlatform)world.Platform).ScreenSize = (width, height);
         world.Scenes.LoadSceneAsync("scenes/ui-demo");
         world.RunFrames(3);

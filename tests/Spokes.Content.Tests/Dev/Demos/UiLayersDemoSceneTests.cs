@@ -1,16 +1,17 @@
-using Spokes.Content.Demos;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Demos;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Ui;
 
-namespace Spokes.Content.Tests.Demos;
+namespace Spokes.Content.Tests.Dev.Demos;
 
 public class UiLayersDemoSceneTests
 {
     [Fact]
     public void TheSampleScreenOpensOnLayerOneAndAmountLabelsComeAndGoOnLayerThree()
     {
-        using World world = World.CreateHeadless(ContentCatalog.Create());
+        using World world = World.CreateHeadless(DevelopmentCatalog.Create());
         world.Scenes.LoadSceneAsync(UiLayersDemoPack.SceneKey);
         world.RunFrames(90);
 

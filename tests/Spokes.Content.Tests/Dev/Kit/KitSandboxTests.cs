@@ -1,4 +1,6 @@
-using Spokes.Content.Kit;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Kit;
+using Spokes.Content.Kit.Customizations;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Rendering;
@@ -9,7 +11,7 @@ using Spokes.Game.Kit.Gameplay;
 using Spokes.Game.Kit.Interplay;
 using Spokes.Game.Progression.Containers;
 
-namespace Spokes.Content.Tests.Kit;
+namespace Spokes.Content.Tests.Dev.Kit;
 
 public class KitSandboxTests
 {
@@ -19,7 +21,7 @@ public class KitSandboxTests
     public void TheScriptedSequenceRunsAndTheSpacesEndWithTheFlownItems()
     {
         using LogCapture log = Log.Capture();
-        using World world = World.CreateHeadless(ContentCatalog.Create());
+        using World world = World.CreateHeadless(DevelopmentCatalog.Create());
         Task<Scene> load = world.Scenes.LoadSceneAsync(KitSandboxPack.SceneKey).Task;
         Assert.True(world.RunUntil(() => load.IsCompleted, 5));
         Scene scene = load.Result;
@@ -81,7 +83,7 @@ public class KitSandboxTests
 
     private static (World World, KitSandboxDirector Director) StartSandbox(string dataFolder)
     {
-        World world = World.CreateHeadless(ContentCatalog.Create());
+        World world = World.CreateHeadless(DevelopmentCatalog.Create());
         world.DataFolder = dataFolder;
         Task<Scene> load = world.Scenes.LoadSceneAsync(KitSandboxPack.SceneKey).Task;
         Assert.True(world.RunUntil(() => load.IsCompleted, 5));
@@ -148,7 +150,7 @@ public class KitSandboxTests
     [Fact]
     public void DevicesStartPutAwayWithinTheirLimitsAndTheHeroCarriesOnlyTriggers()
     {
-        using World world = World.CreateHeadless(ContentCatalog.Create());
+        using World world = World.CreateHeadless(DevelopmentCatalog.Create());
         Task<Scene> load = world.Scenes.LoadSceneAsync(KitSandboxPack.SceneKey).Task;
         Assert.True(world.RunUntil(() => load.IsCompleted, 5));
         KitSandboxDirector director = load.Result.RootObjects.Select(o => o.GetComponent<KitSandboxDirector>()).Single(d => d is not null)!;

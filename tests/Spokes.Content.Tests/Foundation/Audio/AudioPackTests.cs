@@ -1,11 +1,11 @@
-using Spokes.Content.Audio;
+using Spokes.Content.Foundation.Audio;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Audio;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Input;
 
-namespace Spokes.Content.Tests.Audio;
+namespace Spokes.Content.Tests.Foundation.Audio;
 
 public class AudioPackTests
 {

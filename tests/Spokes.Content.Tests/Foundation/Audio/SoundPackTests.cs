@@ -1,9 +1,8 @@
-using Spokes.Content;
-using Spokes.Content.Audio;
+using Spokes.Content.Foundation.Audio;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Content.Tests.Audio;
+namespace Spokes.Content.Tests.Foundation.Audio;
 
 public class SoundPackTests
 {

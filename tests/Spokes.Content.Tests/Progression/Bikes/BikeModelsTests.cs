@@ -1,10 +1,10 @@
 using System.Numerics;
-using Spokes.Content.Bikes;
+using Spokes.Content.Progression.Bikes;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Progression.Bikes;
 
-namespace Spokes.Content.Tests.Bikes;
+namespace Spokes.Content.Tests.Progression.Bikes;
 
 public class BikeModelsTests
 {

@@ -1,11 +1,11 @@
-using Spokes.Content.Bikes;
 using Spokes.Content.Progression;
+using Spokes.Content.Progression.Bikes;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Upgrade;
 
-namespace Spokes.Content.Tests.Bikes;
+namespace Spokes.Content.Tests.Progression.Bikes;
 
 public class StageLooksTests
 {

@@ -1,6 +1,5 @@
-using Spokes.Content.Bikes;
-using Spokes.Content.Garage;
-using Spokes.Content.Tests.Bikes;
+using Spokes.Content.Progression.Garage;
+using Spokes.Content.Tests.Progression.Bikes;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Platform;
@@ -12,7 +11,7 @@ using Spokes.Game.Foundation.Game;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Garage;
 
-namespace Spokes.Content.Tests.Garage;
+namespace Spokes.Content.Tests.Progression.Garage;
 
 public class GarageSceneTests
 {

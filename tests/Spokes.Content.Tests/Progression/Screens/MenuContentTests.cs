@@ -1,6 +1,10 @@
-using Spokes.Content.Audio;
-using Spokes.Content.Foundation;
-using Spokes.Content.Menus;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Progression.Screens;
+using Spokes.Content.Foundation.Audio;
+using Spokes.Content.Foundation.Levels;
+using Spokes.Content.Foundation.Ui;
+using Spokes.Content.Progression.Screens;
+using Spokes.Content.Progression.Tutorials;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Audio;
@@ -12,7 +16,7 @@ using Spokes.Game.Progression.Items;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Progression.Tutorials;
 
-namespace Spokes.Content.Tests.Menus;
+namespace Spokes.Content.Tests.Progression.Screens;
 
 public class MenuContentTests
 {
@@ -78,7 +82,7 @@ public class MenuContentTests
     [Fact]
     public void EveryMenuButtonClicksAndEveryCounterCountsAConfiguredItem()
     {
-        using World world = World.CreateHeadless(ContentCatalog.Create());
+        using World world = World.CreateHeadless(DevelopmentCatalog.Create());
         var items = world.Assets.Load<ItemsConfig>("config/items");
         bool Configured(string id) => items._itemsDatas.Any(d => (d as ItemData)?.GetAttribute<Spokes.Game.Foundation.Fundamentals.StaticsTag, Spokes.Game.Foundation.Fundamentals.IdAttribute>()?.Value == id);
         var roots = _templates.Select(k => Spawn(world, k)).ToList();

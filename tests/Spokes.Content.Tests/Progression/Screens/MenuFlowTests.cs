@@ -1,4 +1,4 @@
-using Spokes.Content.Menus;
+using Spokes.Content.Dev.Progression.Screens;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Progression.Bikes;
@@ -6,7 +6,7 @@ using Spokes.Game.Progression.Garage;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Screens;
 
-namespace Spokes.Content.Tests.Menus;
+namespace Spokes.Content.Tests.Progression.Screens;
 
 /// <summary>The menus on the real start-up content, tapped through the game's input path.</summary>
 public class MenuFlowTests

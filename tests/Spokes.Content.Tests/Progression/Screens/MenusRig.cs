@@ -1,5 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Menus;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Progression.Screens;
 using Spokes.Engine.Input;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
@@ -9,7 +10,7 @@ using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Progression.Screens;
 
-namespace Spokes.Content.Tests.Menus;
+namespace Spokes.Content.Tests.Progression.Screens;
 
 /// <summary>
 /// The menus development start-up, headless on a 1920x1080 screen, with a fake mouse that taps screen
@@ -26,7 +27,7 @@ internal sealed class MenusRig : IDisposable
         if (folder is null)
             _ownFolder = new TempFolder("spokes-menus");
         Folder = folder ?? _ownFolder!.Path;
-        Host = new GameHost(new GameOptions { Headless = true, DataFolder = Folder, Width = 1920, Height = 1080 }, ContentCatalog.Create());
+        Host = new GameHost(new GameOptions { Headless = true, DataFolder = Folder, Width = 1920, Height = 1080 }, DevelopmentCatalog.Create());
         ((HeadlessPlatform)World.Platform).ScreenSize = (1920, 1080);
         Mouse = World.GetModule<InputModule>().AddDevice(new FakePointerDevice("Mouse"));
         World.Scenes.LoadSceneAsync(MenusDevPack.MenusScene);

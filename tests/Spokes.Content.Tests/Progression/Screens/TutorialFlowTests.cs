@@ -1,8 +1,8 @@
-using Spokes.Content.Menus;
+using Spokes.Content.Dev.Progression.Screens;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Progression.Tutorials;
 
-namespace Spokes.Content.Tests.Menus;
+namespace Spokes.Content.Tests.Progression.Screens;
 
 public class TutorialFlowTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Spokes.Content.Race;
-using Spokes.Content.Race.TestTrack;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Race.Tracks;
 using Spokes.Engine.Mathematics;
 
-namespace Spokes.Content.Tests.Race;
+namespace Spokes.Content.Tests.Race.Tracks;
 
 public class BannerLetteringTests
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Vehicles;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Race.Vehicle;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Input;
 using Spokes.Engine.Mathematics;
@@ -10,14 +11,14 @@ using Spokes.Game.Race.Input;
 using Spokes.Game.Race.Vehicle;
 using Spokes.Game.Race.Vehicle.Bicycles;
 
-namespace Spokes.Content.Tests.Vehicles;
+namespace Spokes.Content.Tests.Dev.Race.Vehicle;
 
 /// <summary>The vehicle development scenes, started alone as --scene does, ridden by their demo pilots.</summary>
 public class VehicleScenesTests
 {
     private static (World World, Scene Scene) Load(string key, string name, (int Width, int Height)? screen = null)
     {
-        World world = World.CreateHeadless(ContentCatalog.Create());
+        World world = World.CreateHeadless(DevelopmentCatalog.Create());
         if (screen is { } size)
             ((HeadlessPlatform)world.Platform).ScreenSize = size;
         world.Scenes.LoadSceneAsync(key);
