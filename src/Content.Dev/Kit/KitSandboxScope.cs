@@ -1,3 +1,4 @@
+using Spokes.Content.Foundation.Assets;
 using Spokes.Content.Foundation.Game;
 using Spokes.Content.Kit.Characters;
 using Spokes.Content.Kit.Customizations;

@@ -2,7 +2,7 @@ using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 
-namespace Spokes.Content.Foundation.Game;
+namespace Spokes.Content.Foundation.Assets;
 
 /// <summary>
 /// A scene's own scope for when the scene is started alone (a development scene): the asset service and what

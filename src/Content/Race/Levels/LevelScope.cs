@@ -1,4 +1,4 @@
-using Spokes.Content.Foundation.Game;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Injection;
 using Spokes.Game.Foundation.Data;
 
