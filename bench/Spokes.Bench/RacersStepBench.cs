@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Spokes.Content;
-using Spokes.Content.Race.TestTrack;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Race.TestTrack;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
@@ -160,7 +160,7 @@ internal static class RacersStepBench
 
     private static World Load()
     {
-        var catalog = ContentCatalog.Create();
+        var catalog = DevelopmentCatalog.Create();
         catalog.AddScene(SceneKey, "Bench Track", scene => TestTrackBuilder.Build(scene, withScenery: false, withRacers: true));
         World world = World.CreateHeadless(catalog);
         world.Seed = Seed;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spokes.Content;
+using Spokes.Content.Dev;
 using Spokes.Engine.Input;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
@@ -15,7 +15,7 @@ internal static class UiFrameBench
 {
     public static void Run()
     {
-        using World world = World.CreateHeadless(ContentCatalog.Create());
+        using World world = World.CreateHeadless(DevelopmentCatalog.Create());
         ((HeadlessPlatform)world.Platform).ScreenSize = (1280, 720);
         FakePointerDevice pointer = world.GetModule<InputModule>().AddDevice(new FakePointerDevice());
         world.Scenes.LoadSceneAsync("scenes/ui-demo");

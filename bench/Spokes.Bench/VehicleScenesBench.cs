@@ -1,5 +1,5 @@
-using Spokes.Content;
-using Spokes.Content.Vehicles;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Race.Vehicle;
 using Spokes.Engine.Scenes;
 
 namespace Spokes.Bench;
@@ -19,7 +19,7 @@ internal static class VehicleScenesBench
 
     private static void Report(string label, string name, Action<Scene> build)
     {
-        var catalog = ContentCatalog.Create();
+        var catalog = DevelopmentCatalog.Create();
         string key = "scenes/" + name.ToLowerInvariant().Replace(' ', '-');
         catalog.AddScene(key, name, build);
         using World world = World.CreateHeadless(catalog);

@@ -3,30 +3,27 @@ using Spokes.Engine.Assets;
 
 namespace Spokes.Content;
 
-/// <summary>Builds the catalog of every asset the game ships, from every content pack in this assembly.</summary>
+/// <summary>
+/// Builds the catalog of every asset the game ships, from every content pack in this assembly; the development
+/// content adds its own assembly's packs on top.
+/// </summary>
 public static class ContentCatalog
 {
     /// <summary>The key of the scene the game starts in.</summary>
     public const string StartupScene = "scenes/startup";
 
-    // Scenes other scenes load as their parts: started alone they show an empty screen.
-    private static readonly HashSet<string> _sceneParts = new(StringComparer.Ordinal)
-    {
-        StartupScene, Foundation.UiRootPack.SceneKey, Menus.MenusDevPack.StageScene, Menus.MenusDevPack.TourDriverScene,
-    };
+    /// <summary>A catalog holding every shipped pack's keys.</summary>
+    public static AssetCatalog Create() => Create(Array.Empty<Assembly>());
 
     /// <summary>
-    /// Whether a scene key may be started alone (--scene): not the start-up scene, not the parts other scenes
-    /// load, and not the levels, whose race needs the game's managers (--level N plays one).
+    /// A catalog holding every pack's keys, the shipped ones and those of <paramref name="more"/>; packs register
+    /// in name order so keys never depend on reflection order.
     /// </summary>
-    public static bool CanStartAlone(string sceneKey) =>
-        !_sceneParts.Contains(sceneKey) && !sceneKey.StartsWith(Race.Levels.LevelsScenePack.ScenePrefix, StringComparison.Ordinal);
-
-    /// <summary>A catalog holding every pack's keys; packs register in name order so keys never depend on reflection order.</summary>
-    public static AssetCatalog Create()
+    public static AssetCatalog Create(params Assembly[] more)
     {
+        ArgumentNullException.ThrowIfNull(more);
         var catalog = new AssetCatalog();
-        IEnumerable<Type> packs = typeof(ContentCatalog).Assembly.GetTypes()
+        IEnumerable<Type> packs = more.Prepend(typeof(ContentCatalog).Assembly).Distinct().SelectMany(a => a.GetTypes())
             .Where(t => typeof(IContentPack).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
         foreach (Type type in packs)

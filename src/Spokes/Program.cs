@@ -1,6 +1,5 @@
 using System.Reflection;
 using Spokes.Content;
-using Spokes.Content.Automation;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Platform;
@@ -27,10 +26,11 @@ internal static class Program
             return Refuse(e.Message);
         }
 
-        // PERF: the catalog is made on a worker while the host opens the window.
-        Task<AssetCatalog> catalogAhead = Task.Run(ContentCatalog.Create);
-        if (options.Scene is not null && catalogAhead.GetAwaiter().GetResult() is var catalog && (!catalog.Contains(ScenePrefix + options.Scene) || !ContentCatalog.CanStartAlone(ScenePrefix + options.Scene)))
-            return Refuse("Unknown scene \"" + options.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentScenes(catalog)));
+        // PERF: the catalog is made on a worker while the host opens the window. A development scene needs the
+        // development content's packs too; the game itself never loads them.
+        Task<AssetCatalog> catalogAhead = options.Scene is null ? Task.Run(ContentCatalog.Create) : Task.Run(DevelopmentOptions.Catalog);
+        if (options.Scene is not null && catalogAhead.GetAwaiter().GetResult() is var catalog && !DevelopmentOptions.CanStart(catalog, options.Scene))
+            return Refuse("Unknown scene \"" + options.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentOptions.Scenes(catalog)));
         try
         {
             DataFolder.Prepare(DataFolder.Resolve(options.DataFolder));
@@ -58,9 +58,9 @@ internal static class Program
         }
         using GameHost host = started;
         if (options.Autoplay)
-            AutoplayDriver.Attach(host.World, options.AutoplayHold, options.AutoplayIdle, options.QuitAfterRace);
+            DevelopmentOptions.AttachAutoplay(host.World, options.AutoplayHold, options.AutoplayIdle, options.QuitAfterRace);
         if (options.QuitWhenInteractive)
-            FirstInteractiveFrame.Attach(host.World);
+            DevelopmentOptions.AttachQuitWhenInteractive(host.World);
         if (options.Scene is not null)
         {
             string scene = ScenePrefix + options.Scene;
@@ -91,8 +91,8 @@ internal static class Program
             throw new ArgumentException("Data folder unusable: " + folderProblem + "; give --data-folder a folder you can write in");
         if (options.ScreenshotPath is not null && UsablePaths.FileProblem(options.ScreenshotPath) is string shotProblem)
             throw new ArgumentException("Screenshot path unusable: " + shotProblem + "; give --screenshot a file path such as /tmp/shot.png");
-        if (options.AutoplayHold is not null && Array.IndexOf(AutoplayDriver.Moments, options.AutoplayHold) < 0)
-            throw new ArgumentException("--autoplay-hold takes one of: " + string.Join(", ", AutoplayDriver.Moments) + ", not \"" + options.AutoplayHold + "\"");
+        if (options.AutoplayHold is not null && DevelopmentOptions.AutoplayMoments() is var moments && Array.IndexOf(moments, options.AutoplayHold) < 0)
+            throw new ArgumentException("--autoplay-hold takes one of: " + string.Join(", ", moments) + ", not \"" + options.AutoplayHold + "\"");
     }
 
     // One line on standard error saying what is wrong and what to give instead.
@@ -114,18 +114,5 @@ internal static class Program
         {
             return false;
         }
-    }
-
-    // Every scene a player can start in by name; the start-up scene is the game itself.
-    private static List<string> DevelopmentScenes(AssetCatalog catalog)
-    {
-        var names = new List<string>();
-        foreach (string key in catalog.Keys)
-        {
-            if (key.StartsWith(ScenePrefix, StringComparison.Ordinal) && ContentCatalog.CanStartAlone(key) && catalog.AssetType(key) == typeof(SceneDefinition))
-                names.Add(key[ScenePrefix.Length..]);
-        }
-        names.Sort(StringComparer.Ordinal);
-        return names;
     }
 }

@@ -120,23 +120,52 @@ public class ExecutableFaultTests
     // executable's folder through links).
     private static string AppWithDamagedFile(string root, string file, string? text)
     {
-        string source = Path.GetDirectoryName(Executable())!;
-        string app = Path.Combine(root, "app");
-        Directory.CreateDirectory(app);
-        foreach (string entry in Directory.GetFileSystemEntries(source))
-        {
-            string target = Path.Combine(app, Path.GetFileName(entry));
-            if (Directory.Exists(entry))
-                CopyFolder(entry, target);
-            else
-                File.Copy(entry, target);
-        }
+        string app = CopyOfTheBuild(root, _ => true);
         string damaged = Path.Combine(app, "Content", file);
         if (text is null)
             File.Delete(damaged);
         else
             File.WriteAllText(damaged, text == "<half>" ? File.ReadAllText(damaged)[..(int)(new FileInfo(damaged).Length / 2)] : text);
         return Path.Combine(app, Path.GetFileName(Executable()));
+    }
+
+    // A copy of the build's output, of the top-level files and folders the filter keeps.
+    private static string CopyOfTheBuild(string root, Func<string, bool> keep)
+    {
+        string source = Path.GetDirectoryName(Executable())!;
+        string app = Path.Combine(root, "app");
+        Directory.CreateDirectory(app);
+        foreach (string entry in Directory.GetFileSystemEntries(source))
+        {
+            if (!keep(Path.GetFileName(entry)))
+                continue;
+            string target = Path.Combine(app, Path.GetFileName(entry));
+            if (Directory.Exists(entry))
+                CopyFolder(entry, target);
+            else
+                File.Copy(entry, target);
+        }
+        return app;
+    }
+
+    // The game a player runs never loads the development content: without its assembly the game starts, plays
+    // into the first race and quits cleanly, while a development scene in the same copy cannot start.
+    [Fact]
+    public void ThePlainGameRunsWithoutTheDevelopmentContent()
+    {
+        using var temp = new TempFolder("spokes-shipped");
+        string app = CopyOfTheBuild(temp.Path, name => !name.StartsWith("Spokes.Content.Dev.", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(app, "Spokes.Content.Dev.*"));
+        string dll = Path.Combine(app, Path.GetFileName(Executable()));
+
+        (int code, string stdout, string stderr) = Run(dll, null, "--headless", "--frames", "300", "--seed", "1", "--data-folder", Path.Combine(temp.Path, "data"));
+        Assert.True(code == 0, code + ": " + stdout + stderr);
+        Assert.Contains("Race set up: level 0", stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", stdout + stderr, StringComparison.Ordinal);
+
+        (int devCode, string devOut, string devErr) = Run(dll, null, "--headless", "--frames", "30", "--scene", "ui-demo", "--data-folder", Path.Combine(temp.Path, "dev-data"));
+        Assert.True(devCode != 0, devOut + devErr);
+        Assert.Contains("Spokes.Content.Dev", devOut + devErr, StringComparison.Ordinal);
     }
 
     private static void CopyFolder(string from, string to)
@@ -149,21 +178,26 @@ public class ExecutableFaultTests
     }
 
     [Theory]
-    [InlineData("Data/progression/bikes.json", "{\"_bikesData\": [", "Unexpected end")]
-    [InlineData("Data/foundation/levels.json", "", "holds nothing")]
-    [InlineData("Data/progression/upgrades.json", "null", "holds nothing")]
-    [InlineData("Data/foundation/loading.json", "<half>", "Path '")]
-    [InlineData("Data/race/speed-curve-tutorial.json", "[1,", "speed-curve-tutorial.json")]
-    [InlineData("Data/menus/tour-levels.json", "{\"nope\": 1}", "Could not find member 'nope'")]
-    [InlineData("Fonts/Lato-Black.ttf", null, "the file is missing")]
-    [InlineData("Fonts/Lato-Bold.ttf", "", "the file is empty")]
-    public void DamagedContentIsNamedInOneLineAndEndsTheRunBeforeAnyFrame(string file, string? text, string problem)
+    [InlineData("Data/progression/bikes.json", "{\"_bikesData\": [", "Unexpected end", null)]
+    [InlineData("Data/foundation/levels.json", "", "holds nothing", null)]
+    [InlineData("Data/progression/upgrades.json", "null", "holds nothing", null)]
+    [InlineData("Data/foundation/loading.json", "<half>", "Path '", null)]
+    [InlineData("Data/race/speed-curve-tutorial.json", "[1,", "speed-curve-tutorial.json", null)]
+    [InlineData("Data/menus/tour-levels.json", "{\"nope\": 1}", "Could not find member 'nope'", "menus-tour")]
+    [InlineData("Data/foundation/levels.json", "", "holds nothing", "menus-tour")]
+    [InlineData("Fonts/Lato-Black.ttf", null, "the file is missing", null)]
+    [InlineData("Fonts/Lato-Bold.ttf", "", "the file is empty", null)]
+    public void DamagedContentIsNamedInOneLineAndEndsTheRunBeforeAnyFrame(string file, string? text, string problem, string? scene)
     {
         using var temp = new TempFolder("spokes-damaged");
         string dll = AppWithDamagedFile(temp.Path, file, text);
         string data = Path.Combine(temp.Path, "data");
 
-        (int code, string stdout, string stderr) = Run(dll, null, "--headless", "--frames", "600", "--data-folder", data);
+        // A development scene's catalog reads the development content's files as well as the game's.
+        string[] args = scene is null
+            ? new[] { "--headless", "--frames", "600", "--data-folder", data }
+            : new[] { "--headless", "--frames", "600", "--data-folder", data, "--scene", scene };
+        (int code, string stdout, string stderr) = Run(dll, null, args);
 
         Assert.True(code == ContentFailed, code + ": " + stdout + stderr);
         string line = Assert.Single(Lines(stderr));

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Spokes.Content.Audio;
-using Spokes.Content.Bikes;
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Audio;
+using Spokes.Content.Foundation.Ui;
+using Spokes.Content.Progression.Bikes;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Bikes;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Progression.Bikes;
 using Spokes.Engine.Animation;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Physics;

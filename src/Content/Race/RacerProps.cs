@@ -1,6 +1,7 @@
 using System.Numerics;
-using Spokes.Content.Audio;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Foundation.Audio;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;

@@ -15,7 +15,6 @@ public class LayeringTests
     private static readonly string[][] KnownCycles =
     {
         new[] { "Engine.Animation", "Engine.Assets", "Engine.Audio", "Engine.Geometry", "Engine.Injection", "Engine.Input", "Engine.Messaging", "Engine.Navigation", "Engine.Physics", "Engine.Platform", "Engine.Rendering", "Engine.Scenes", "Engine.Splines", "Engine.Tasks", "Engine.Tweening", "Engine.UI" },
-        new[] { "Content", "Content.Audio", "Content.Bikes", "Content.Foundation", "Content.Kit", "Content.Menus", "Content.Progression", "Content.Race", "Content.Race.Levels", "Content.Race.Screens", "Content.Race.TestTrack", "Content.Race.Traps", "Content.Ui" },
     };
 
     // What each of the game's subsystems may import of the others (beyond itself).

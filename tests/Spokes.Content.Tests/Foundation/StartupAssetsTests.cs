@@ -1,4 +1,4 @@
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Game;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spokes.Content.Foundation;
 using Spokes.Engine.Input;
 using Spokes.Engine.Platform;
 using Spokes.Game.Foundation.Game;

@@ -1,4 +1,4 @@
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Levels;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;

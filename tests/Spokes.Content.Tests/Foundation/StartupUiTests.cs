@@ -1,4 +1,3 @@
-using Spokes.Content.Foundation;
 using Spokes.Engine.Platform;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Game;

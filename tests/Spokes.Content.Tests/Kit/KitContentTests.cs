@@ -1,4 +1,5 @@
-using Spokes.Content.Kit;
+using Spokes.Content.Kit.Characters;
+using Spokes.Content.Kit.Customizations;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Database;

@@ -1,5 +1,5 @@
-using Spokes.Content.Foundation;
-using Spokes.Content.Menus;
+using Spokes.Content.Foundation.Ui;
+using Spokes.Content.Progression.Screens;
 using Spokes.Content.Race.Screens;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;

@@ -85,8 +85,8 @@ public class QuestsContentTests
     public void TheTokensManagerIsInstalledBeforeTheQuestsManagerAndTheRewardsServiceWithTheServices()
     {
         using World world = World.CreateHeadless(ContentCatalog.Create());
-        List<Type> managers = Spokes.Content.Foundation.StartupInstallers.Managers(world.Assets).Select(i => i.GetType()).ToList();
-        List<Type> services = Spokes.Content.Foundation.StartupInstallers.Services(world.Assets).Select(i => i.GetType()).ToList();
+        List<Type> managers = Spokes.Content.Foundation.Game.StartupInstallers.Managers(world.Assets).Select(i => i.GetType()).ToList();
+        List<Type> services = Spokes.Content.Foundation.Game.StartupInstallers.Services(world.Assets).Select(i => i.GetType()).ToList();
         Assert.True(managers.IndexOf(typeof(TokensManagerInstaller)) >= 0);
         Assert.True(managers.IndexOf(typeof(TokensManagerInstaller)) < managers.IndexOf(typeof(QuestsManagerInstaller)));
         Assert.Contains(typeof(RewardsManagerInstaller), managers);

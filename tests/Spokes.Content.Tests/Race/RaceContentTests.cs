@@ -1,6 +1,6 @@
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Levels;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Content.Race;
-using Spokes.Content.Race.Levels;
 using Spokes.Content.Race.Screens;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
@@ -90,7 +90,7 @@ public class RaceContentTests
         Assert.NotNull(config.GetUiElementContract<StartScreen>());
         Assert.NotNull(config.GetUiElementContract<FinishScreen>());
         SceneObject canvas = world.CreateObject("Canvas");
-        UiFactory.MakeCanvas(canvas, Ui.UiStyle.ReferenceResolution);
+        UiFactory.MakeCanvas(canvas, Spokes.Content.Foundation.Ui.UiStyle.ReferenceResolution);
 
         SceneObject startObject = world.Instantiate(world.Assets.Load<Template>(RaceFlowScreensPack.StartScreenTemplate), canvas.Transform);
         StartScreen start = startObject.GetComponent<StartScreen>()!;

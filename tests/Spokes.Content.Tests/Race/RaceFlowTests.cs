@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Race.Screens;
-using Spokes.Content.Race.TestTrack;
+using Spokes.Content.Race.Tracks;
 using Spokes.Engine.Input;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spokes.Content.Race.TestTrack;
+using Spokes.Content.Dev.Race.TestTrack;
 using Spokes.Engine.Mathematics;
 using Spokes.Game.Race.Vehicle;
 using Sample = Spokes.Content.Tests.Race.RideTrace.Sample;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Race;
+using Spokes.Content.Dev.Automation;
+using Spokes.Content.Dev.Race.TestTrack;
 using Spokes.Game.Race.Vehicle;
 
 namespace Spokes.Content.Tests.Race;

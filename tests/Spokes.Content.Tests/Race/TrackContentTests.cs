@@ -1,6 +1,7 @@
 using System.Numerics;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Race.TestTrack;
 using Spokes.Content.Race;
-using Spokes.Content.Race.TestTrack;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
@@ -14,7 +15,7 @@ public class TrackContentTests
     [Fact]
     public void TheTestTrackSceneIsASoundChainWithItsPipeAndMarkers()
     {
-        using World world = World.CreateHeadless(ContentCatalog.Create());
+        using World world = World.CreateHeadless(DevelopmentCatalog.Create());
         Task<Scene> load = world.Scenes.LoadSceneAsync(TestTrackPack.SceneKey).Task;
         world.RunUntil(() => load.IsCompleted, 5);
         world.RunFrame();
@@ -34,7 +35,7 @@ public class TrackContentTests
     [Fact]
     public void APipeIsRiddenOnItsInnerFaceAndRimsWhileItsOuterShellStopsOnlyThrownRiders()
     {
-        using World world = World.CreateHeadless(ContentCatalog.Create());
+        using World world = World.CreateHeadless(DevelopmentCatalog.Create());
         Task<Scene> load = world.Scenes.LoadSceneAsync(TestTrackPack.SceneKey).Task;
         world.RunUntil(() => load.IsCompleted, 5);
         var physics = world.GetModule<PhysicsModule>();

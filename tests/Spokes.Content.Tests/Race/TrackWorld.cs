@@ -1,5 +1,4 @@
-using Spokes.Content.Race;
-using Spokes.Content.Race.TestTrack;
+using Spokes.Content.Dev.Race.TestTrack;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Tracks;

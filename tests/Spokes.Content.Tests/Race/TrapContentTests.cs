@@ -1,4 +1,6 @@
 using System.Numerics;
+using Spokes.Content.Dev;
+using Spokes.Content.Dev.Race.Traps;
 using Spokes.Content.Race.Traps;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Physics;
@@ -53,9 +55,9 @@ public class TrapContentTests
     [Fact]
     public void TheTrapYardLoadsWithItsTrapsOnTheTrack()
     {
-        AssetCatalog catalog = ContentCatalog.Create();
+        AssetCatalog catalog = DevelopmentCatalog.Create();
         using World world = World.CreateHeadless(catalog);
-        Task<Scene> load = world.Scenes.LoadSceneAsync(TrapsPack.YardScene).Task;
+        Task<Scene> load = world.Scenes.LoadSceneAsync(TrapYardPack.YardScene).Task;
         world.RunUntil(() => load.IsCompleted, 5);
         Assert.True(load.IsCompletedSuccessfully);
         world.RunFrames(30);

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Race.TestTrack;
+using Spokes.Content.Foundation.Assets;
+using Spokes.Content.Race.Tracks;
 using Spokes.Content.Race.Traps;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;

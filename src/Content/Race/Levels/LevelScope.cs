@@ -1,4 +1,4 @@
-using Spokes.Content.Foundation;
+using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Injection;
 using Spokes.Game.Foundation.Data;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;

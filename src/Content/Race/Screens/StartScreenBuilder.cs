@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spokes.Content.Audio;
-using Spokes.Content.Ui;
+using Spokes.Content.Foundation.Audio;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;

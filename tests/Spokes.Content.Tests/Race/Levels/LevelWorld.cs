@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spokes.Content.Automation;
+using Spokes.Content.Dev.Automation;
 using Spokes.Content.Race.Levels;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;

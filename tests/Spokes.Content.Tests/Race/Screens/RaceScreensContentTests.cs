@@ -1,4 +1,5 @@
-using Spokes.Content.Foundation;
+using Spokes.Content.Dev;
+using Spokes.Content.Foundation.Ui;
 using Spokes.Content.Race.Screens;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
@@ -30,7 +31,7 @@ public class RaceScreensContentTests
         using World world = World.CreateHeadless(ContentCatalog.Create());
         ((HeadlessPlatform)world.Platform).ScreenSize = (width, height);
         SceneObject canvas = world.CreateObject("Canvas");
-        UiFactory.MakeCanvas(canvas, Ui.UiStyle.ReferenceResolution);
+        UiFactory.MakeCanvas(canvas, Spokes.Content.Foundation.Ui.UiStyle.ReferenceResolution);
         SceneObject input = world.Instantiate(world.Assets.Load<Template>(RaceScreensPack.PlayerInputTemplate), canvas.Transform);
         SceneObject display = world.Instantiate(world.Assets.Load<Template>(RaceScreensPack.RaceScreenTemplate), canvas.Transform);
         world.RunFrames(2);
@@ -59,7 +60,7 @@ public class RaceScreensContentTests
     [InlineData("scenes/race-hud-steer")]
     public void TheDevelopmentScenesFeedTheDisplay(string key)
     {
-        using World world = World.CreateHeadless(ContentCatalog.Create());
+        using World world = World.CreateHeadless(DevelopmentCatalog.Create());
         world.Scenes.LoadSceneAsync(key);
         world.RunFrames(120);
         RaceScreen screen = world.Scenes.GetSceneByName("Race HUD")!.RootObjects.First(o => o.Name == "Canvas").GetComponentInChildren<RaceScreen>()!;

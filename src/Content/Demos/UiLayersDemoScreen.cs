@@ -1,8 +1,0 @@
-using Spokes.Game.Foundation.Ui;
-
-namespace Spokes.Content.Demos;
-
-/// <summary>The sample screen of the UI layers demo.</summary>
-public sealed class UiLayersDemoScreen : AbstractScreen
-{
-}

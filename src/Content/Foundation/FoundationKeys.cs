@@ -1,8 +1,0 @@
-namespace Spokes.Content.Foundation;
-
-/// <summary>Asset keys of the start-up content.</summary>
-public static class FoundationKeys
-{
-    public const string DatabaseConfig = "config/database";
-    public const string GameEventsProvider = "templates/game-events-provider";
-}
