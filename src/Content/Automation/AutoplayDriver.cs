@@ -34,8 +34,8 @@ public sealed class AutoplayDriver : Component
     private const float LaneMargin = 0.4f;
     private const float LaneLimit = PlayerBike.OffsetLimit - 0.5f;
     // While riding the driver acts 30 times a second of game time, each time just after a physics step that ends on
-    // a 30th of a second: at any frame rate it sees the race at the same moments and its finger reaches the same
-    // steps (a frame rate's own cadence made it steer, press and let go at other steps at other rates).
+    // a 30th of a second of the race: at any frame rate it sees the race at the same moments and its finger reaches
+    // the same steps (acting once a frame, it steered, pressed and let go at other steps at other rates).
     private const int ActsPerSecond = 30;
     private const double ActStep = 1d / ActsPerSecond;
     // The start tap lands at a set moment of game time: the loading and the menus take frames, not time, and so end
