@@ -33,6 +33,17 @@ public sealed class AutoplayDriver : Component
     // How far inside a free range the bike rides, and how near the road's edge it goes.
     private const float LaneMargin = 0.4f;
     private const float LaneLimit = PlayerBike.OffsetLimit - 0.5f;
+    // While riding the driver acts 30 times a second of game time, each time just after a physics step that ends on
+    // a 30th of a second of the race: at any frame rate it sees the race at the same moments and its finger reaches
+    // the same steps (acting once a frame, it steered, pressed and let go at other steps at other rates).
+    private const int ActsPerSecond = 30;
+    private const double ActStep = 1d / ActsPerSecond;
+    // The start tap lands at a set moment of game time: the loading and the menus take frames, not time, and so end
+    // at other moments at other frame rates (3.0-3.9 s into the game at 1/144-1/30 s frames), and the traps would
+    // stand elsewhere when the pack reaches them. The first race's tap comes 4.5 s into the game, a later race's on
+    // the first whole second at least 0.3 s after its start screen is ready.
+    private const double FirstStartTap = 4.5d;
+    private const double StartLead = 0.3d;
 
     private readonly Queue<Step> _steps = new();
     private FakePointerDevice _pointer = null!;
@@ -42,6 +53,7 @@ public sealed class AutoplayDriver : Component
     private bool _down;
     private double _lastPress = -10d;
     private double _wait;
+    private double _waitFixed;
     private readonly List<UiRaycastResult> _hits = new();
     private string? _hold;
     private bool _holding;
@@ -50,6 +62,10 @@ public sealed class AutoplayDriver : Component
     private bool _quitAfterRace;
     private bool _quitting;
     private RaceController? _race;
+    private long _tick = -1;
+    private bool _tickInRace;
+    private bool _riding;
+    private double _startAt = -1d;
 
     /// <summary>The moments a run can be held at.</summary>
     public static readonly string[] Moments = { "search", "countdown", "steer", "race", "nitro", "trick", "results", "win" };
@@ -80,6 +96,7 @@ public sealed class AutoplayDriver : Component
 
     protected override void Update()
     {
+        bool onTick = NextActingMoment();
         if ((_ui ??= RunningGameUi.Find(World)) is null)
             return;
         if (_quitAfterRace && RaceOver(_ui!))
@@ -94,14 +111,55 @@ public sealed class AutoplayDriver : Component
         // Settling into the moment: the results are not tapped away meanwhile.
         if (_momentSince >= 0d && _hold is "results" or "win")
             return;
+        _riding = IsRiding(_ui!);
+        if (_riding && !onTick)
+            return;
         if (_steps.Count > 0)
         {
             Apply(_steps.Dequeue());
             return;
         }
-        if (Time.UnscaledTime < _wait)
+        if (_riding ? Time.FixedTime < _waitFixed : Time.UnscaledTime < _wait)
             return;
         Decide(_ui!);
+    }
+
+    // Whether an acting moment has come since the last frame. Moments are counted on the physics clock, every frame
+    // so that a moment passes whether or not it is used, from the race's first step once it has started: the race
+    // starts on another step at another frame rate (GO comes in a frame, not a step), and the first moment after it
+    // is a 30th of a second into the race at any rate.
+    private bool NextActingMoment()
+    {
+        double clock = Time.FixedTime;
+        bool started = FindRace() is { IsStarted: true };
+        if (started)
+        {
+            float step = Time.FixedDeltaTime;
+            // The physics clock when GO came: the last step that had ended by that frame.
+            clock -= Math.Floor(_race!.StartTime / step + 1e-4) * step;
+        }
+        long tick = (long)Math.Floor(clock * ActsPerSecond + 1e-4);
+        if (started != _tickInRace)
+        {
+            _tickInRace = started;
+            _tick = started ? 0 : tick;
+        }
+        bool next = tick != _tick;
+        _tick = tick;
+        return next;
+    }
+
+    // Riding: the race runs, the player's bike is on the road and no overlay pauses the game.
+    private bool IsRiding(UiManager ui) =>
+        Time.TimeScale > 0f && ui.GetUiElement<RaceScreen>() is not null && ui.GetUiElement<PlayerInput>() is not null
+        && FindPlayer() is { IsActive: true };
+
+    // A pause between moves, on both clocks: the physics steps' while riding, the unscaled one elsewhere (a paused
+    // game still takes taps), so a wait begun in a pause ends in the race as it would have.
+    private void WaitFor(double seconds)
+    {
+        _wait = Time.UnscaledTime + seconds;
+        _waitFixed = Time.FixedTime + seconds;
     }
 
     private void Decide(UiManager ui)
@@ -155,6 +213,15 @@ public sealed class AutoplayDriver : Component
         }
         if (ui.GetUiElement<StartScreen>() is { } start && start.IsReady && start.IsListening)
         {
+            // The tap is seen at the next frame's start: pressed a frame before the moment.
+            if (_startAt < 0d)
+            {
+                double earliest = Time.Time + StartLead;
+                _startAt = earliest <= FirstStartTap ? FirstStartTap : Math.Ceiling(earliest);
+            }
+            if (Time.Time + Time.UnscaledDeltaTime < _startAt - 1e-4)
+                return;
+            _startAt = -1d;
             Tap(centre, hold: false);
             return;
         }
@@ -205,7 +272,7 @@ public sealed class AutoplayDriver : Component
             return;
         }
         if (!player.IsNitroActive && player.maxNitroAmount > 0f && player.NitroAmount > player.maxNitroAmount * NitroShare
-            && Time.UnscaledTime - _lastPress > Grab)
+            && Time.FixedTime - _lastPress > Grab)
         {
             DoubleTap(_down ? _position : Centre);
             return;
@@ -213,7 +280,7 @@ public sealed class AutoplayDriver : Component
         float drag = DragToward(player, FreeLane(player));
         if (!_down)
         {
-            if (Time.UnscaledTime - _lastPress > Grab)
+            if (Time.FixedTime - _lastPress > Grab)
                 Press(Centre);
             return;
         }
@@ -223,7 +290,7 @@ public sealed class AutoplayDriver : Component
         // the same in a small, a large and no window; a narrow window's pointer may pass its edges a little.
         float room = ReferenceRoom * (CanvasScale / _referenceCanvasScale);
         float low = Centre.X - room, high = Centre.X + room;
-        if ((next.X < low || next.X > high) && Time.UnscaledTime - _lastPress > Grab)
+        if ((next.X < low || next.X > high) && Time.FixedTime - _lastPress > Grab)
         {
             _steps.Enqueue(Step.Up);
             _steps.Enqueue(Step.PressAt(Centre));
@@ -258,7 +325,7 @@ public sealed class AutoplayDriver : Component
         return Math.Clamp(best, -LaneLimit, LaneLimit);
     }
 
-    // Pixels to drag this frame for the lane to move toward the wanted one (the bike takes drag x speed x time).
+    // Pixels to drag this acting moment for the lane to move toward the wanted one (the bike takes drag x speed x time).
     private float DragToward(PlayerBike player, float lane)
     {
         float error = lane - player.Offset;
@@ -266,10 +333,11 @@ public sealed class AutoplayDriver : Component
             return 0f;
         // A quarter of the way and at most 24 px of a 1280x720 window each 60th of a second: the same drag per second
         // at any frame rate, and the same stretch of the canvas in any window.
+        const float Interval = (float)ActStep;
         float perPixel = player.inputSpeed * TimeEase.ReferenceStep / CanvasScale;
-        float frames = Time.UnscaledDeltaTime / TimeEase.ReferenceStep;
+        float frames = Interval / TimeEase.ReferenceStep;
         float most = MaxDragPerFrame * frames * (CanvasScale / _referenceCanvasScale);
-        return Math.Clamp(error / perPixel * TimeEase.ShareOf(0.25f, Time.UnscaledDeltaTime), -most, most);
+        return Math.Clamp(error / perPixel * TimeEase.ShareOf(0.25f, Interval), -most, most);
     }
 
     private float CanvasScale
@@ -359,7 +427,7 @@ public sealed class AutoplayDriver : Component
             return;
         }
         Tap(VisiblePoint(button!.SceneObject, area), hold: false);
-        _wait = Time.UnscaledTime + 0.6d;
+        WaitFor(0.6d);
     }
 
     // Where a finger on the button's area lands on the button itself: its middle when nothing covers it, else the
@@ -408,7 +476,7 @@ public sealed class AutoplayDriver : Component
         _steps.Enqueue(Step.PressAt(at));
         if (!hold)
             _steps.Enqueue(Step.Up);
-        _wait = Time.UnscaledTime + 0.3d;
+        WaitFor(0.3d);
     }
 
     private void DoubleTap(Vector2 at)
@@ -418,7 +486,7 @@ public sealed class AutoplayDriver : Component
         _steps.Enqueue(Step.PressAt(at));
         _steps.Enqueue(Step.Up);
         _steps.Enqueue(Step.PressAt(at));
-        _wait = Time.UnscaledTime + 0.3d;
+        WaitFor(0.3d);
     }
 
     private void Apply(Step step)
@@ -435,7 +503,7 @@ public sealed class AutoplayDriver : Component
         _pointer.MoveTo(at);
         _pointer.Press(at);
         _down = true;
-        _lastPress = Time.UnscaledTime;
+        _lastPress = Time.FixedTime;
     }
 
     private void MoveTo(Vector2 at)

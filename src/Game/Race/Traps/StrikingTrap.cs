@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
@@ -11,7 +10,6 @@ namespace Spokes.Game.Race.Traps;
 /// </summary>
 public abstract class StrikingTrap : Component
 {
-    public const string RoutineName = "Loop";
     public const float StrikeTime = 0.5f;
     public const float HoldTime = 0.5f;
 
@@ -24,6 +22,9 @@ public abstract class StrikingTrap : Component
     public Curve strikeCurve = Curve.Linear(0f, 0f, 1f, 1f);
 
     internal float _originDistance;
+
+    private double _firstStrike = double.PositiveInfinity;
+    private bool _isCycling;
 
     /// <summary>Where the first wait comes from; tests seed it.</summary>
     internal RandomSource random = RandomSource.Shared;
@@ -43,35 +44,50 @@ public abstract class StrikingTrap : Component
             _originDistance = bone.LocalPosition[Axis];
     }
 
-    protected override void OnEnable() => StartRoutine(RoutineName, Loop());
+    /// <summary>Whether the trap's cycle runs: from its enabling to its disabling.</summary>
+    public bool IsCycling => _isCycling;
 
-    protected override void OnDisable() => StopRoutine(RoutineName);
+    /// <summary>Seconds from one strike's start to the next.</summary>
+    public float CycleTime => StrikeTime + HoldTime + ReturnTime;
 
-    private IEnumerator Loop()
+    // A fresh random first wait of at least a second, ending on a moment of the game clock the trap's strikes keep
+    // time with from then on: traps side by side strike out of step, and a trap stands in the same pose at the same
+    // moment at any frame rate, however many frames the loading took (counted from the enabling, the strikes came
+    // later at lower frame rates).
+    protected override void OnEnable()
     {
-        for (float left = random.Range(1f, 3f); left > TrapEase.Slack; left -= Time.DeltaTime)
-            yield return null;
-        if (bone is null)
-            yield break;
+        _isCycling = bone is not null;
+        double phase = random.Range(1f, 3f);
+        double cycle = CycleTime;
+        double earliest = Time.FixedTime + 1d;
+        _firstStrike = phase + Math.Ceiling((earliest - phase) / cycle - 1e-9) * cycle;
+    }
+
+    protected override void OnDisable() => _isCycling = false;
+
+    // Posed every physics step at the step's start time: the step collides with the same pose at any frame rate.
+    protected override void FixedUpdate()
+    {
+        if (_isCycling)
+            Pose(Time.FixedStepStartTime);
+    }
+
+    // Strike, hold at the struck pose, ease back to rest; before the first strike the bone stays where it was placed.
+    internal void Pose(double time)
+    {
+        if (time < _firstStrike - 1e-6)
+            return;
+        double cycle = CycleTime;
+        double since = time - _firstStrike;
+        float c = (float)(since - Math.Floor(since / cycle + 1e-9) * cycle);
         float rest = Shape(_originDistance);
-        while (true)
-        {
-            for (float elapsed = 0f; elapsed < StrikeTime - TrapEase.Slack; elapsed += Time.DeltaTime)
-            {
-                Set(rest - strikeCurve.Evaluate(elapsed / StrikeTime) * strikeDistance);
-                yield return null;
-            }
-            for (float left = HoldTime; left > TrapEase.Slack; left -= Time.DeltaTime)
-                yield return null;
-            float struck = Shape(bone.LocalPosition[Axis]);
-            float remaining = ReturnTime;
-            while (remaining > 0f)
-            {
-                yield return null;
-                remaining -= Time.DeltaTime;
-                Set(rest + (struck - rest) * TrapEase.Remaining(remaining, ReturnTime));
-            }
-        }
+        float struck = rest - strikeCurve.Evaluate(1f) * strikeDistance;
+        if (c < StrikeTime)
+            Set(rest - strikeCurve.Evaluate(c / StrikeTime) * strikeDistance);
+        else if (c < StrikeTime + HoldTime)
+            Set(struck);
+        else
+            Set(rest + (struck - rest) * TrapEase.Remaining((float)cycle - c, ReturnTime));
     }
 
     private void Set(float value)

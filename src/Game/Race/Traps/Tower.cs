@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Spokes.Engine.Scenes;
 
@@ -7,7 +6,6 @@ namespace Spokes.Game.Race.Traps;
 /// <summary>A tower that sinks into the ground, waits at the bottom and rises again, forever.</summary>
 public class Tower : Component
 {
-    public const string RoutineName = "Animation";
     public const float WaitTime = 1f;
     public const float MoveTime = 0.5f;
     public const float HoldTime = 1f;
@@ -19,43 +17,53 @@ public class Tower : Component
 
     internal Vector3 _originPosition;
 
+    private double _firstPose = double.PositiveInfinity;
+    private bool _isCycling;
+
     protected override void Awake()
     {
         if (tower is not null)
             _originPosition = tower.LocalPosition;
     }
 
-    protected override void OnEnable() => StartRoutine(RoutineName, Animation());
+    /// <summary>Whether the tower's cycle runs: from its enabling to its disabling.</summary>
+    public bool IsCycling => _isCycling;
 
-    protected override void OnDisable() => StopRoutine(RoutineName);
+    /// <summary>Seconds a cycle: wait, sink, hold, rise.</summary>
+    public const float CycleTime = WaitTime + MoveTime + HoldTime + MoveTime;
 
-    // PERF: one iterator for the tower's whole life; each move is stepped inline rather than by an iterator a move.
-    private IEnumerator Animation()
+    // The cycle keeps time with the game clock (its waits begin on the clock's whole cycles) from a wait after the
+    // enabling on: the tower stands in the same pose at the same moment at any frame rate, however many frames the
+    // loading took (counted from the enabling, its cycles ran later at lower frame rates).
+    protected override void OnEnable()
     {
-        if (tower is null)
-            yield break;
-        while (true)
-        {
-            for (float left = WaitTime; left > TrapEase.Slack; left -= Time.DeltaTime)
-                yield return null;
+        _isCycling = tower is not null;
+        _firstPose = Time.FixedTime + WaitTime;
+    }
+
+    protected override void OnDisable() => _isCycling = false;
+
+    // Posed every physics step at the step's start time: the step collides with the same pose at any frame rate.
+    protected override void FixedUpdate()
+    {
+        if (_isCycling)
+            Pose(Time.FixedStepStartTime);
+    }
+
+    // Up for the wait, sinking, down for the hold, rising; until the first wait is over the part keeps its height.
+    internal void Pose(double time)
+    {
+        if (time < _firstPose - 1e-6)
+            return;
+        float c = (float)(time - Math.Floor(time / CycleTime + 1e-9) * CycleTime);
+        if (c < WaitTime)
             SetHeight(0f);
-            for (float remaining = MoveTime; remaining > 0f;)
-            {
-                yield return null;
-                remaining -= Time.DeltaTime;
-                SetHeight(-distance * TrapEase.Progress(remaining, MoveTime));
-            }
-            for (float left = HoldTime; left > TrapEase.Slack; left -= Time.DeltaTime)
-                yield return null;
+        else if (c < WaitTime + MoveTime)
+            SetHeight(-distance * TrapEase.Progress(WaitTime + MoveTime - c, MoveTime));
+        else if (c < WaitTime + MoveTime + HoldTime)
             SetHeight(-distance);
-            for (float remaining = MoveTime; remaining > 0f;)
-            {
-                yield return null;
-                remaining -= Time.DeltaTime;
-                SetHeight(-distance + distance * TrapEase.Progress(remaining, MoveTime));
-            }
-            yield return null;
-        }
+        else
+            SetHeight(-distance + distance * TrapEase.Progress(CycleTime - c, MoveTime));
     }
 
     private void SetHeight(float y) => tower!.LocalPosition = new Vector3(_originPosition.X, y, _originPosition.Z);

@@ -16,14 +16,12 @@ public class FrameStepTests
 {
     private const double RaceSeconds = 20d;
 
-    // What is left on levels 1 and 2: a crash one way or the other parts the races, and small things still tip it.
-    // The autoplay acts once a frame, so at 1/30 s it steers in coarser steps; the menus and the loading take frames,
-    // not time, so the race starts at another game time (6.90, 6.70 and 6.58 s on level 1) and the traps stand
-    // elsewhere when the pack reaches them (making the race start at the same trap phase alone does not bring the
-    // races together, nor does a finger held through the countdown); the cranes, hammers and towers still move once
-    // a frame. 1/60 and 1/144 s now agree within 0.6 % on level 2; on level 1 the player parts by 1.6 %; 1/30 s
-    // parts from both by a rival's crash on each level.
-    private const string AutoplayApart = "the autoplay's races on this level still part between frame steps (see the note above)";
+    // What is left on level 2: the autoplay's line is the same at every frame step and the cranes strike at the same
+    // moments, but two rivals crash into the first crane, and where their bikes lie when they are set back on the road
+    // still differs a little with the frame rate (likely because a crashed rider's ragdoll starts from the pose the
+    // animation stood in at the last frame, which at 1/30 s may be two steps old), so one of them is set back 50 m behind at one frame step
+    // and ahead on the next stretch at another, and the pack parts from there by 1-2 %.
+    private const string AutoplayApart = "a crashed rival is set back on the road elsewhere at another frame step (see the note above)";
 
     private static readonly float[] Steps = { 1f / 30f, 1f / 60f, 1f / 144f };
 
@@ -37,7 +35,7 @@ public class FrameStepTests
     [InlineData(2, false, 3)]
     [InlineData(3, false, 4)]
     [InlineData(0, true, 1)]
-    [InlineData(1, true, 2, Skip = AutoplayApart)]
+    [InlineData(1, true, 2)]
     [InlineData(2, true, 3, Skip = AutoplayApart)]
     [InlineData(3, true, 4)]
     public void EachRacersDistanceAfterTwentySecondsIsTheSameAtAnyFrameStep(int level, bool autoplay, int seed)

@@ -121,18 +121,69 @@ public class StrikeTrapTests
         using (world)
         {
             StrikeStarts(world, () => bone.LocalPosition.Y, 4f, 60 * 3 + 30);
-            Assert.True(crane.IsRoutineRunning(CraneController.RoutineName));
+            Assert.True(crane.IsCycling);
             crane.Enabled = false;
-            Assert.False(crane.IsRoutineRunning(CraneController.RoutineName));
+            Assert.False(crane.IsCycling);
             float stopped = bone.LocalPosition.Y;
             world.RunFrames(30);
             Assert.Equal(stopped, bone.LocalPosition.Y);
 
             bone.LocalPosition = new Vector3(0.5f, 4f, 0.25f);
             crane.Enabled = true;
-            Assert.True(crane.IsRoutineRunning(CraneController.RoutineName));
-            List<int> starts = StrikeStarts(world, () => bone.LocalPosition.Y, 4f, 60 * 4);
-            Assert.InRange(starts[0] * Frame, 1f - 2 * Frame, 3f + 2 * Frame);
+            Assert.True(crane.IsCycling);
+            // A fresh wait of at least a second, ending on the trap's own beat of the game clock: within a cycle.
+            List<int> starts = StrikeStarts(world, () => bone.LocalPosition.Y, 4f, 60 * 8);
+            Assert.InRange(starts[0] * Frame, 1f - 2 * Frame, 1f + crane.CycleTime + 2 * Frame);
+            Assert.InRange((starts[1] - starts[0]) * Frame, crane.CycleTime - 2 * Frame, crane.CycleTime + 2 * Frame);
+        }
+    }
+
+    // Two of a kind, the second enabled later (as a level loaded over more frames at a lower frame rate would
+    // enable it): once both move, they stand in the same pose at every step, so the loading's frames never reach
+    // the race. Counted from the enabling, the later one ran behind by the delay.
+    [Theory]
+    [InlineData("crane", 7)]
+    [InlineData("crane", 31)]
+    [InlineData("hammer", 13)]
+    [InlineData("tower", 7)]
+    [InlineData("tower", 40)]
+    public void TrapsEnabledAtOtherMomentsMoveInStepWithTheGameClock(string kind, int delayFrames)
+    {
+        using World world = World.CreateHeadless();
+        (Transform first, _) = Add(world, kind, enabled: true);
+        (Transform second, Component later) = Add(world, kind, enabled: false);
+        world.RunFrames(delayFrames);
+        // The same first draw as the first one's: the same beat.
+        if (later is StrikingTrap striking)
+            striking.random = new RandomSource(7);
+        later.Enabled = true;
+        int compared = 0;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            world.RunFrame();
+            // Both have left their placed pose: from then on they match.
+            if (i > 60 * 5)
+            {
+                Assert.True(Vector3.Distance(first.LocalPosition, second.LocalPosition) < 1e-4f,
+                    kind + " at frame " + i + ": " + first.LocalPosition + " against " + second.LocalPosition);
+                compared++;
+            }
+        }
+        Assert.True(compared > 0);
+
+        static (Transform Part, Component Trap) Add(World world, string kind, bool enabled)
+        {
+            SceneObject root = world.CreateObject(kind);
+            Transform part = root.CreateChild("Part").Transform;
+            part.LocalPosition = new Vector3(0.5f, kind == "hammer" ? 1f : 4f, 1.5f);
+            Component trap = kind switch
+            {
+                "crane" => root.AddComponent(new CraneController { bone = part, random = new RandomSource(7) }),
+                "hammer" => root.AddComponent(new HammerController { bone = part, random = new RandomSource(7) }),
+                _ => root.AddComponent(new Tower { tower = part }),
+            };
+            trap.Enabled = enabled;
+            return (part, trap);
         }
     }
 
