@@ -38,7 +38,7 @@ public static class LevelScenery
         // The meshes made ahead follow the layout's points as laid at the origin; splines placed anywhere else
         // get meshes of their own.
         bool ahead = _ahead.TryRemove(layout, out Lazy<Task<SceneryMeshes>>? made) && AtOrigin(splines);
-        SceneryMeshes meshes = ahead ? made!.Value.GetAwaiter().GetResult() : Make(layout, WorldSplines(splines));
+        SceneryMeshes meshes = ahead ? made!.Value.GetAwaiter().GetResult() : Make(layout, TrackGround.WorldSplines(splines));
         SceneObject land = parent.CreateChild("Land");
         land.Transform.Position = meshes.LandCenter;
         Painter.Paint(land, meshes.Land).castShadows = false;
@@ -74,14 +74,6 @@ public static class LevelScenery
                 return false;
         }
         return true;
-    }
-
-    private static Spline[] WorldSplines(SplinePath[] splines)
-    {
-        var world = new Spline[splines.Length];
-        for (int i = 0; i < world.Length; i++)
-            world[i] = splines[i].WorldSpline;
-        return world;
     }
 
     private static SceneryMeshes Make(LevelLayout layout, Spline[] splines)

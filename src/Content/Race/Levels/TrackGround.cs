@@ -49,7 +49,8 @@ public sealed class TrackGround
         Split(0, _tree.Length, 0);
     }
 
-    private static Spline[] WorldSplines(SplinePath[] splines)
+    /// <summary>The splines of a level's spline objects, in world space.</summary>
+    internal static Spline[] WorldSplines(SplinePath[] splines)
     {
         ArgumentNullException.ThrowIfNull(splines);
         var world = new Spline[splines.Length];
