@@ -139,10 +139,10 @@ public sealed class AssetCatalog
         return template;
     }
 
-    /// <summary>Adds a scene.</summary>
-    public void AddScene(string key, string name, Action<Scene> build)
+    /// <summary>Adds a scene; with a prepare step, the plain data its build needs can be made ahead.</summary>
+    public void AddScene(string key, string name, Action<Scene> build, Action? prepare = null)
     {
-        var definition = new SceneDefinition(name, build);
+        var definition = new SceneDefinition(name, build, prepare);
         Add(key, typeof(SceneDefinition), () => definition);
     }
 

@@ -83,6 +83,21 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Starts making the plain data a scene's build needs on workers, for a load of it that is coming: the load
+    /// then waits only for what is not made yet. Nothing happens for a scene without such data or a key that
+    /// is no scene (its load reports that).
+    /// </summary>
+    public void PrepareScene(string key)
+    {
+        AssetCatalog catalog = _world.Assets.Catalog;
+        if (key is null || catalog.AssetType(key) != typeof(SceneDefinition))
+            return;
+        SceneDefinition definition = catalog.GetScene(key);
+        if (definition.CanPrepare)
+            definition.Prepare();
+    }
+
     /// <summary>Unloads a scene, destroying all its objects; it completes in a later frame.</summary>
     public AsyncOperation<Scene> UnloadSceneAsync(Scene scene)
     {

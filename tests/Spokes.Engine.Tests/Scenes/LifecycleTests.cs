@@ -161,6 +161,31 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void PreparingASceneStartsItsDataAtOnceAndOnlyForAScene()
+    {
+        var journal = new List<string>();
+        var catalog = new AssetCatalog();
+        catalog.AddScene("scenes/ahead", "Ahead", _ => journal.Add("built"), () => journal.Add("prepared"));
+        catalog.AddScene("scenes/plain", "Plain", _ => journal.Add("plain built"));
+        catalog.Add("data/not-a-scene", () => new List<string> { "not a scene" });
+        using var world = World.CreateHeadless(catalog);
+
+        // Nothing to make ahead, no such key, or no scene at all: nothing happens, the load reports what is wrong.
+        world.Scenes.PrepareScene("scenes/plain");
+        world.Scenes.PrepareScene("scenes/none");
+        world.Scenes.PrepareScene("data/not-a-scene");
+        Assert.Empty(journal);
+
+        world.Scenes.PrepareScene("scenes/ahead");
+        Assert.Equal(new[] { "prepared" }, journal);
+        AsyncOperation<Scene> load = world.Scenes.LoadSceneAsync("scenes/ahead");
+        world.RunFrame();
+        Assert.Equal(OperationStatus.Succeeded, load.Status);
+        // The build runs as before; the prepare step is the scene's own to take up.
+        Assert.Equal(new[] { "prepared", "built" }, journal);
+    }
+
+    [Fact]
     public void DeactivationDisablesTheSubtreeAndEndsRoutines()
     {
         using var world = World.CreateHeadless();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Geometry;
@@ -10,22 +11,80 @@ namespace Spokes.Content.Race.Levels;
 /// <summary>
 /// The land a level's track runs over, following the road's height beside it and rolling up away from it, and the
 /// scenery of the level's kind scattered over it, clear of the road. Props are merged into a few meshes by area.
+/// The meshes are plain data of the layout alone, so a coming load can have them made ahead on workers.
 /// </summary>
 public static class LevelScenery
 {
     private const float RoadClearance = 16f;
     private const float CellSize = 240f;
 
+    // PERF: the meshes started ahead for a layout, until its next build takes them.
+    private static readonly ConcurrentDictionary<LevelLayout, Lazy<Task<SceneryMeshes>>> _ahead = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A level's land mesh with the point it stands at, and its scenery meshes, one an area.</summary>
+    public sealed record SceneryMeshes(MeshData Land, Vector3 LandCenter, MeshData[] Chunks);
+
+    /// <summary>Starts making a layout's meshes on a worker, unless they are being made already.</summary>
+    public static void MakeAhead(LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        _ = _ahead.GetOrAdd(layout, l => new Lazy<Task<SceneryMeshes>>(() => Task.Run(() => Make(l)))).Value;
+    }
+
     public static void Build(SceneObject parent, LevelLayout layout, SplinePath[] splines)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(splines);
+        // The meshes made ahead follow the layout's points as laid at the origin; splines placed anywhere else
+        // get meshes of their own.
+        bool ahead = _ahead.TryRemove(layout, out Lazy<Task<SceneryMeshes>>? made) && AtOrigin(splines);
+        SceneryMeshes meshes = ahead ? made!.Value.GetAwaiter().GetResult() : Make(layout, TrackGround.WorldSplines(splines));
+        SceneObject land = parent.CreateChild("Land");
+        land.Transform.Position = meshes.LandCenter;
+        Painter.Paint(land, meshes.Land).castShadows = false;
+        SceneObject scenery = parent.CreateChild("Scenery");
+        for (int i = 0; i < meshes.Chunks.Length; i++)
+        {
+            SceneObject chunk = scenery.CreateChild("Scenery " + i);
+            Painter.Paint(chunk, meshes.Chunks[i]).castShadows = false;
+        }
+    }
+
+    /// <summary>The layout's meshes over its stretches' splines as laid at the origin, as the level builder lays them.</summary>
+    public static SceneryMeshes Make(LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var splines = new Spline[layout.Stretches.Length];
+        for (int i = 0; i < splines.Length; i++)
+        {
+            IReadOnlyList<Vector3> points = layout.Stretches[i].Points;
+            var controls = new SplinePoint[points.Count];
+            for (int k = 0; k < controls.Length; k++)
+                controls[k] = new SplinePoint(points[k]);
+            splines[i] = new Spline(controls);
+        }
+        return Make(layout, splines);
+    }
+
+    private static bool AtOrigin(SplinePath[] splines)
+    {
+        foreach (SplinePath spline in splines)
+        {
+            if (!spline.Transform.LocalToWorld.IsIdentity)
+                return false;
+        }
+        return true;
+    }
+
+    private static SceneryMeshes Make(LevelLayout layout, Spline[] splines)
+    {
         var ground = new TrackGround(layout, splines);
         LevelLook look = layout.Look;
         var random = new RandomSource(layout.Seed);
         float size = ground.Extent + 600f;
         Vector3 center = ground.Center;
-        BuildLand(parent, look, ground, center, size, random);
+        MeshData land = MakeLand(look, ground, center, size, random);
 
         var cells = new Dictionary<(int, int), MeshKit>();
         MeshKit Cell(Vector3 at)
@@ -76,18 +135,12 @@ public static class LevelScenery
                 break;
         }
 
-        // PERF: each area's props are merged into its mesh on all cores (pure data); the objects that show them
-        // are made here, in the same order as before.
+        // PERF: each area's props are merged into its mesh on all cores.
         var kits = new MeshKit[cells.Count];
         cells.Values.CopyTo(kits, 0);
         var meshes = new MeshData[kits.Length];
         Parallel.For(0, kits.Length, i => meshes[i] = kits[i].Build());
-        SceneObject scenery = parent.CreateChild("Scenery");
-        for (int i = 0; i < meshes.Length; i++)
-        {
-            SceneObject chunk = scenery.CreateChild("Scenery " + i);
-            Painter.Paint(chunk, meshes[i]).castShadows = false;
-        }
+        return new SceneryMeshes(land, center, meshes);
     }
 
     /// <summary>The land's height at a point a distance from the road whose ground there has a height.</summary>
@@ -98,7 +151,7 @@ public static class LevelScenery
         return roadHeight - 0.35f + lift * lift * look.Hills * roll;
     }
 
-    private static void BuildLand(SceneObject parent, LevelLook look, TrackGround ground, Vector3 center, float size, RandomSource random)
+    private static MeshData MakeLand(LevelLook look, TrackGround ground, Vector3 center, float size, RandomSource random)
     {
         int cells = Math.Clamp((int)(size / 11f), 60, 150);
         MeshData plane = MeshPrimitives.Plane(size, size, cells, cells);
@@ -118,9 +171,7 @@ public static class LevelScenery
             colors[i] = Color.Lerp(look.LandNear, look.LandFar, Math.Clamp(lift + random.Range(0f, 0.2f), 0f, 1f));
         }
         var land = new MeshData(vertices, plane.Normals, plane.Uvs, colors, plane.Indices, new[] { new SubMesh(0, plane.Indices.Length) });
-        SceneObject node = parent.CreateChild("Land");
-        node.Transform.Position = center;
-        Painter.Paint(node, land.FlatShaded()).castShadows = false;
+        return land.FlatShaded();
     }
 
     private static void Tree(MeshKit k, Vector3 at, RandomSource r, Color crown, Color crownLight, Color bark)

@@ -20,7 +20,9 @@ public sealed class LevelsScenePack : IContentPack
         for (int i = 0; i < LevelLayouts.Shipped.Length; i++)
         {
             int level = i;
-            catalog.AddScene(SceneKey(level), LevelLayouts.Shipped[i].Name, scene => Build(scene, level));
+            LevelLayout layout = LevelLayouts.Shipped[i];
+            // The land and scenery meshes, plain data of the layout, can be made on workers before the build.
+            catalog.AddScene(SceneKey(level), layout.Name, scene => Build(scene, level), () => LevelScenery.MakeAhead(layout));
         }
     }
 

@@ -16,11 +16,17 @@ public sealed class TrackGround
     private readonly int[] _tree;
 
     public TrackGround(LevelLayout layout, SplinePath[] splines)
+        : this(layout, WorldSplines(splines))
+    {
+    }
+
+    /// <summary>The ground line over a layout's splines in world space, one a stretch (no scene needed).</summary>
+    public TrackGround(LevelLayout layout, IReadOnlyList<Spline> splines)
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(splines);
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < splines.Length; i++)
+        for (int i = 0; i < splines.Count; i++)
         {
             double length = splines[i].Length;
             int steps = Math.Max(1, (int)(length / Spacing));
@@ -41,6 +47,16 @@ public sealed class TrackGround
         for (int i = 0; i < _tree.Length; i++)
             _tree[i] = i;
         Split(0, _tree.Length, 0);
+    }
+
+    /// <summary>The splines of a level's spline objects, in world space.</summary>
+    internal static Spline[] WorldSplines(SplinePath[] splines)
+    {
+        ArgumentNullException.ThrowIfNull(splines);
+        var world = new Spline[splines.Length];
+        for (int i = 0; i < world.Length; i++)
+            world[i] = splines[i].WorldSpline;
+        return world;
     }
 
     /// <summary>The ground samples, in the order they were taken.</summary>

@@ -59,6 +59,7 @@ public sealed class LoadingManager : IInitializable
         if (loadingData is null)
             return;
         IsInitialLevel = false;
+        Prepare(loadingData);
         if (_loadingData is not null)
             await Unload(_loadingData);
         _loadingData = loadingData;
@@ -90,6 +91,15 @@ public sealed class LoadingManager : IInitializable
         await _tasks.Delay(SettleMilliseconds);
         if (screen is not null)
             _uiManager?.HideUiElement(screen);
+    }
+
+    // Starts the plain data of a group's scenes on workers; data a build does not take up waits for the next one.
+    private void Prepare(LoadingData? loadingData)
+    {
+        if (loadingData is null)
+            return;
+        foreach (LoadingParameters parameters in loadingData.LoadingParameters)
+            _scenes.PrepareScene(parameters.AssetReference.AssetGUID);
     }
 
     /// <summary>Unloads and loads the current group again, behind the loading screen; nothing before any load.</summary>
@@ -126,6 +136,9 @@ public sealed class LoadingManager : IInitializable
 
     private async Task StartUp()
     {
+        // PERF: the current level's plain data (its land and scenery meshes) is made on workers while the basic
+        // scenes load, so the level's build frame only makes objects.
+        Prepare(_levelsManager.GetCurrentLevelData()?.LoadingData);
         LoadingData? basics = _loadingConfig.BasicsLoadingData;
         if (basics is not null)
         {

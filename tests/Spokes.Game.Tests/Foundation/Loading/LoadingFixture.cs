@@ -13,7 +13,8 @@ namespace Spokes.Game.Tests.Foundation.Loading;
 /// <summary>
 /// A headless world with scenes "scenes/a" to "scenes/d", one that fails to build ("scenes/broken"), the UI
 /// manager with a loading-screen layer and the levels manager, wired the way the root scope wires them.
-/// A journal records scene loads and unloads and whether the loading screen was up at that moment.
+/// A journal records scene loads and unloads and whether the loading screen was up at that moment; each scene
+/// notes when its data is asked to be made ahead.
 /// </summary>
 public sealed class LoadingFixture : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class LoadingFixture : IDisposable
     {
         var catalog = new AssetCatalog();
         foreach (string name in new[] { "a", "b", "c", "d" })
-            catalog.AddScene("scenes/" + name, name, scene => scene.CreateObject("Content of " + scene.Name));
+            catalog.AddScene("scenes/" + name, name, scene => scene.CreateObject("Content of " + scene.Name), () => Prepared.Add(name + " after " + Journal.Count + " journal entries"));
         catalog.AddScene(Broken, "broken", _ => throw new InvalidOperationException("broken scene"));
         catalog.AddTemplate(LoadingKey, "Loading", root =>
         {
@@ -69,6 +70,9 @@ public sealed class LoadingFixture : IDisposable
     public LoadingManager Manager { get; }
 
     public List<string> Journal { get; } = new();
+
+    /// <summary>Each scene whose data was asked to be made ahead, with how many journal entries stood then.</summary>
+    public List<string> Prepared { get; } = new();
 
     public bool ScreenShown => Ui.ContainsUiElement<LoadingScreen>();
 

@@ -54,6 +54,23 @@ public class LoadingTests
     }
 
     [Fact]
+    public void ANewGroupsScenesAreAskedForAheadBeforeTheOldGroupGoes()
+    {
+        using var fixture = new LoadingFixture();
+        fixture.RunUntilDone(fixture.Manager.Load(Group(("scenes/a", false, false)), true));
+        fixture.Journal.Clear();
+        fixture.Prepared.Clear();
+
+        Task second = fixture.Manager.Load(Group(("scenes/b", false, false), ("scenes/d", true, false)), true);
+        // At the call, in the group's order, before a's unload and the loads that run in later frames.
+        Assert.Equal(new[] { "b after 0 journal entries", "d after 0 journal entries" }, fixture.Prepared);
+        fixture.RunUntilDone(second);
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.Equal(new[] { "unloaded a", "loaded b (screen up)", "loaded d (screen up)" }, fixture.Journal);
+        Assert.Equal(2, fixture.Prepared.Count);
+    }
+
+    [Fact]
     public void AReloadLoadsTheCurrentGroupAgainAndKeepsItsStayingScenesOnce()
     {
         using var fixture = new LoadingFixture();

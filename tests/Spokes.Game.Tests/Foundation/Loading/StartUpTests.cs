@@ -34,6 +34,19 @@ public class StartUpTests
     }
 
     [Fact]
+    public void TheCurrentLevelsDataIsStartedAheadOfTheBasicScenes()
+    {
+        using var fixture = new LoadingFixture(Basics(("scenes/a", true, false), ("scenes/b", false, false)));
+        fixture.Manager.Initialize();
+        // Before any frame: the level's scenes are asked for first, while the basic scenes have yet to load.
+        Assert.Equal(new[] { "c after 0 journal entries" }, fixture.Prepared);
+        fixture.World.RunUntil(() => fixture.LoadedNames().Length == 3, 20);
+        Assert.Equal(new[] { "loaded a", "loaded b", "loaded c (screen up)" }, fixture.Journal);
+        // The level's own load asks again (the scene's data is made once); the basic scenes are never asked for.
+        Assert.Equal(new[] { "c" }, fixture.Prepared.Select(p => p[..1]).Distinct());
+    }
+
+    [Fact]
     public void WithoutBasicScenesTheLevelIsReadAtOnce()
     {
         using var fixture = new LoadingFixture();
