@@ -138,7 +138,8 @@ public sealed class LoadingManager : IInitializable
     {
         // PERF: the current level's plain data (its land and scenery meshes) is made on workers while the basic
         // scenes load, so the level's build frame only makes objects.
-        Prepare(_levelsManager.GetCurrentLevelData()?.LoadingData);
+        if (_levelsManager.TryGetCurrentLoadingData(out LoadingData? current))
+            Prepare(current);
         LoadingData? basics = _loadingConfig.BasicsLoadingData;
         if (basics is not null)
         {

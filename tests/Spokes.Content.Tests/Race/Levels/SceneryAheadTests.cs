@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Race.Levels;
-using Spokes.Content.Race.TestTrack;
+using Spokes.Content.Race.Tracks;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
