@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Spokes.Content;
 using Spokes.Content.Automation;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Progression.Inventories;

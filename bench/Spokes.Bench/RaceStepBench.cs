@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Spokes.Content;
 using Spokes.Content.Automation;
 using Spokes.Engine.Animation;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Races;
 

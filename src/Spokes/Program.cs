@@ -3,6 +3,7 @@ using Spokes.Content;
 using Spokes.Content.Automation;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
+using Spokes.Engine.Hosting;
 using Spokes.Engine.Platform;
 
 namespace Spokes;

@@ -1,6 +1,4 @@
-using Spokes.Engine.Audio;
-
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Audio;
 
 /// <summary>The audio device of a platform without sound: nothing plays.</summary>
 internal sealed class NullAudioDevice : IAudioDevice

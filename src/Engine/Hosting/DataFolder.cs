@@ -1,4 +1,4 @@
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Hosting;
 
 /// <summary>The per-user place for saves and logs.</summary>
 public static class DataFolder

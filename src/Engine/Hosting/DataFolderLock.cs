@@ -1,4 +1,4 @@
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Hosting;
 
 /// <summary>
 /// The one game allowed to use a data folder: an exclusive lock on a file in it, held while the game runs. The

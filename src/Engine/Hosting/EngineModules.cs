@@ -9,7 +9,7 @@ using Spokes.Engine.Scenes;
 using Spokes.Engine.Tweening;
 using Spokes.Engine.UI;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Hosting;
 
 /// <summary>
 /// The one place a world's engine modules are chosen. Within every hook of the frame the modules run in this

@@ -1,10 +1,13 @@
 using System.Runtime.InteropServices;
 using Spokes.Engine.Assets;
+using Spokes.Engine.Backends.Desktop;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
+using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Hosting;
 
 /// <summary>Runs a world on a platform from the options: data folder, log file, frame limit, screenshot.</summary>
 public sealed class GameHost : IDisposable
@@ -66,14 +69,14 @@ public sealed class GameHost : IDisposable
                 window.Open();
                 platform = window;
             }
-            World = new World(platform, catalogReady.GetAwaiter().GetResult(), modules: modulesAhead.GetAwaiter().GetResult())
+            World = new World(platform, modulesAhead.GetAwaiter().GetResult(), catalogReady.GetAwaiter().GetResult())
             {
                 DataFolder = dataFolder,
-                Options = options,
                 Seed = options.Seed ?? Environment.TickCount,
                 // Three frames' worth in one hook is a hitch a player sees; the log names the module and hook.
                 SlowHookThreshold = TimeSpan.FromMilliseconds(50),
             };
+            World.Settings.Add(options);
             // A run that counts frames advances by a fixed step, so frame N is the same moment on any machine.
             World.Time.CaptureDeltaTime = options.EffectiveFrameStep;
         }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Hosting;
 
 /// <summary>The executable's automation options.</summary>
 public sealed class GameOptions

@@ -1,4 +1,4 @@
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Hosting;
 
 /// <summary>
 /// Checks, without creating anything, that a path given on the command line can become a folder or a file the

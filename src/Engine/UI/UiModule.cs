@@ -138,7 +138,7 @@ public sealed class UiModule : WorldModule
     /// <inheritdoc />
     protected internal override void Render()
     {
-        _painter ??= World.Platform.CreateUiPainter();
+        _painter ??= ((IUiPainterSource)World.Platform).CreateUiPainter();
         _painter.Begin();
         Draw(_painter);
         _painter.End();

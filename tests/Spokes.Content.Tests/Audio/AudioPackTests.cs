@@ -1,5 +1,4 @@
 using Spokes.Content.Audio;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Audio;
 using Spokes.Game.Foundation.Game;

@@ -1,5 +1,4 @@
 using Spokes.Content.Automation;
-using Spokes.Engine.Platform;
 
 namespace Spokes.Content.Tests.Automation;
 

@@ -1,6 +1,5 @@
 using Spokes.Content.Automation;
 using Spokes.Engine.Diagnostics;
-using Spokes.Engine.Platform;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Screens;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spokes.Content;
 using Spokes.Content.Demos;
-using Spokes.Engine.Platform;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Foundation;
 using Spokes.Engine.Input;
-using Spokes.Engine.Platform;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Input;
 

@@ -1,5 +1,4 @@
 using Spokes.Content.Foundation;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Levels;

@@ -1,6 +1,5 @@
 using Spokes.Content.Foundation;
 using Spokes.Engine.Diagnostics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Database;

@@ -3,7 +3,6 @@ using Spokes.Content.Garage;
 using Spokes.Content.Tests.Bikes;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;

@@ -1,7 +1,7 @@
 using Spokes.Content.Foundation;
 using Spokes.Content.Menus;
 using Spokes.Content.Race.Screens;
-using Spokes.Engine.Platform;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Progression.Screens;

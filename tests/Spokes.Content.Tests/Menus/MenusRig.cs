@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spokes.Content.Menus;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Input;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Database;

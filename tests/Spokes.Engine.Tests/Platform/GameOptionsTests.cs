@@ -1,4 +1,3 @@
-using Spokes.Engine.Platform;
 
 namespace Spokes.Engine.Tests.Platform;
 

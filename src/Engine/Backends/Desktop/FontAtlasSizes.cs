@@ -1,4 +1,4 @@
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// Which glyph atlas to build when text asks for a size that has none. Small sizes and sizes that stay on screen

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// Hands the native heap's free pages back to the system. The C allocator keeps what a level's meshes freed in

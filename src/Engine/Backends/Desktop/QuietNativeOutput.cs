@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// Points the process's standard error at the null device while it is open. Native sound back ends write

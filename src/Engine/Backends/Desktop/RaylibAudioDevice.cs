@@ -2,7 +2,7 @@ using Raylib_cs;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Diagnostics;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>The machine's audio device through Raylib; when it cannot be opened the game runs silent.</summary>
 internal sealed class RaylibAudioDevice : IAudioDevice

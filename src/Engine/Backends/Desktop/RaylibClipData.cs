@@ -4,7 +4,7 @@ using Raylib_cs;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Diagnostics;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// What the audio device keeps for a clip: its uploaded sound, and the clip as a WAV file in unmanaged memory

@@ -3,7 +3,7 @@ using Spokes.Engine.Diagnostics;
 using Spokes.Engine.UI;
 using Image = Raylib_cs.Image;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// A font's glyph atlases at the exact pixel sizes the screen asks for, so text stays crisp at every window

@@ -4,7 +4,7 @@ using Spokes.Engine.Geometry;
 
 using Spokes.Engine.Rendering;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// A mesh uploaded for drawing: one or more Raylib meshes a sub-mesh (16-bit indices hold 65535 vertices, so

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 using Spokes.Engine.Input;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>The window's keyboard.</summary>
 internal sealed class RaylibKeyboardDevice : IKeyboardDevice

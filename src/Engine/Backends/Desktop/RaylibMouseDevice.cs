@@ -3,7 +3,7 @@ using Raylib_cs;
 
 using Spokes.Engine.Input;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>The window's mouse: left button as contact, position and delta turned to y-up pixels.</summary>
 internal sealed class RaylibMouseDevice : IPointerDevice

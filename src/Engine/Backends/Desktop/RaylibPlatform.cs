@@ -1,12 +1,13 @@
 using Raylib_cs;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Input;
+using Spokes.Engine.Platform;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Image = Raylib_cs.Image;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>A resizable desktop window drawn with Raylib.</summary>
 public sealed class RaylibPlatform : IPlatform

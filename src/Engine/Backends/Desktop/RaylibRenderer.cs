@@ -6,7 +6,7 @@ using Spokes.Engine.Geometry;
 using Spokes.Engine.Rendering;
 using Material = Spokes.Engine.Rendering.Material;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// The window's drawing of the 3D world with Raylib: sun shadow map, sky, lit meshes, particles. Matrices are

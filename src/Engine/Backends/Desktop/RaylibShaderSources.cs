@@ -1,6 +1,6 @@
 using Spokes.Engine.Rendering;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>The GLSL 330 programs of the Raylib back end.</summary>
 internal static class RaylibShaderSources

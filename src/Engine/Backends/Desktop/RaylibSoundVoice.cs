@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Spokes.Engine.Audio;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>A one-shot voice: an alias of the clip's shared sound, so many sources can play one clip at once.</summary>
 internal sealed class RaylibSoundVoice : IAudioVoice

@@ -2,7 +2,7 @@ using Raylib_cs;
 using Spokes.Engine.UI;
 using RImage = Raylib_cs.Image;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// A sprite's pixels on the GPU; kept on the sprite and freed with it. Mipmaps are built the first time the

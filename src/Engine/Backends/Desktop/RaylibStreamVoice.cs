@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Spokes.Engine.Audio;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>A looping voice: the clip streamed from its WAV bytes, which wraps without a seam.</summary>
 internal sealed class RaylibStreamVoice : IAudioVoice

@@ -4,7 +4,7 @@ using Spokes.Engine.UI;
 using RColor = Raylib_cs.Color;
 using UColor = Spokes.Engine.Mathematics.Color;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>Draws UI with Raylib: flips y (Raylib's screen y grows downwards) and keeps a stack of clip rectangles.</summary>
 internal sealed class RaylibUiPainter : IUiPainter

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// A connection to the X server named by DISPLAY, opened to learn whether one answers: the windowing library

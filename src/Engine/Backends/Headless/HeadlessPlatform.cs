@@ -1,10 +1,11 @@
 using Spokes.Engine.Audio;
 using Spokes.Engine.Input;
+using Spokes.Engine.Platform;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Headless;
 
 /// <summary>
 /// No window, no sound, a fixed clock: every frame lasts <see cref="FrameSeconds"/>. Its back ends draw, read

@@ -1,6 +1,6 @@
 using Spokes.Engine.Rendering;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Headless;
 
 /// <summary>The renderer of a platform without a window: draws nothing.</summary>
 internal sealed class NullRenderer : IRenderer

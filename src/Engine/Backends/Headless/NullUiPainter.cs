@@ -2,7 +2,7 @@ using System.Numerics;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.UI;
 
-namespace Spokes.Engine.Platform;
+namespace Spokes.Engine.Backends.Headless;
 
 /// <summary>The UI painter of a platform without a window: draws nothing.</summary>
 internal sealed class NullUiPainter : IUiPainter

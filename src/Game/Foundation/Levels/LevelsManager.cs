@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
+using Spokes.Engine.Hosting;
 using Spokes.Engine.Injection;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Serialization;
 using Spokes.Game.Foundation.Database;
 

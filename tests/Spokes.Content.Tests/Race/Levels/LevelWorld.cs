@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Automation;
 using Spokes.Content.Race.Levels;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Game;

@@ -73,7 +73,7 @@ public class StartUpTests
     {
         using var fixture = new LoadingFixture();
         var manager = new Spokes.Game.Foundation.Levels.LevelsManager();
-        var options = new Spokes.Engine.Platform.GameOptions { Level = 3 };
+        var options = new Spokes.Engine.Hosting.GameOptions { Level = 3 };
         var database = (Spokes.Game.Foundation.Database.DatabaseManager)fixture.Resolver.Resolve(typeof(Spokes.Game.Foundation.Database.DatabaseManager));
         manager.Construct(LevelTable((0, Group()), (3, Group())), database, options);
         manager.Initialize();
