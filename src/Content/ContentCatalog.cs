@@ -1,5 +1,5 @@
 using System.Reflection;
-using Spokes.Engine.Assets;
+using Spokes.Engine.Scenes;
 
 namespace Spokes.Content;
 

@@ -1,10 +1,10 @@
 using System.Reflection;
 using Spokes.Content;
 using Spokes.Content.Automation;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Hosting;
 using Spokes.Engine.Platform;
+using Spokes.Engine.Scenes;
 
 namespace Spokes;
 

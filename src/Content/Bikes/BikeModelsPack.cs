@@ -1,6 +1,6 @@
 using Spokes.Content.Race;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
+using Spokes.Engine.Scenes;
 
 namespace Spokes.Content.Bikes;
 

@@ -3,7 +3,6 @@ using Spokes.Content.Bikes;
 using Spokes.Content.Kit;
 using Spokes.Content.Menus;
 using Spokes.Content.Progression;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;

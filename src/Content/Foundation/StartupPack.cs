@@ -1,4 +1,3 @@
-using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;

@@ -1,5 +1,4 @@
 using Spokes.Content.Ui;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Data;

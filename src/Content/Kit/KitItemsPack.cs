@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spokes.Content.Race;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Race;
 using Spokes.Content.Ui;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Splines;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Rendering;

@@ -1,4 +1,3 @@
-using Spokes.Engine.Assets;
 using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Timing;

@@ -1,4 +1,3 @@
-using Spokes.Engine.Assets;
 using Spokes.Engine.Messaging;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;

@@ -1,9 +1,9 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Spokes.Engine.Scenes;
+using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Serialization;
 
-namespace Spokes.Engine.Assets;
+namespace Spokes.Engine.Scenes;
 
 /// <summary>
 /// Maps stable text keys ("config/bikes", "templates/bike-scout", "scenes/level-1") to loaders: JSON

@@ -1,6 +1,7 @@
-using Spokes.Engine.Scenes;
+using Spokes.Engine.Diagnostics;
 
-namespace Spokes.Engine.Assets;
+
+namespace Spokes.Engine.Scenes;
 
 /// <summary>
 /// Loads catalogued assets by key (cached until released) and spawns templates by key. Asynchronous calls

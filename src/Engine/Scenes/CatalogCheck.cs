@@ -1,6 +1,5 @@
-using Spokes.Engine.Scenes;
 
-namespace Spokes.Engine.Assets;
+namespace Spokes.Engine.Scenes;
 
 /// <summary>Content check: every key of a catalog loads, every template spawns, every scene builds.</summary>
 public static class CatalogCheck

@@ -1,6 +1,5 @@
-using Spokes.Engine.Scenes;
 
-namespace Spokes.Engine.Assets;
+namespace Spokes.Engine.Scenes;
 
 /// <summary>A scene as content: its name and the builder that makes its objects.</summary>
 public sealed class SceneDefinition

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
 

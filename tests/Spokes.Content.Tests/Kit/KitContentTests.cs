@@ -1,5 +1,4 @@
 using Spokes.Content.Kit;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Fundamentals;

@@ -1,7 +1,6 @@
 using Spokes.Content.Audio;
 using Spokes.Content.Foundation;
 using Spokes.Content.Menus;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Audio;
 using Spokes.Game.Foundation.Levels;

@@ -1,5 +1,4 @@
 using Spokes.Content.Progression;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;

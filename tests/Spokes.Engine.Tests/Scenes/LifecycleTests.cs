@@ -1,5 +1,4 @@
 using System.Collections;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 
 namespace Spokes.Engine.Tests.Scenes;

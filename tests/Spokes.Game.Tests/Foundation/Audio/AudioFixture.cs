@@ -1,4 +1,3 @@
-using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Mathematics;

@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
