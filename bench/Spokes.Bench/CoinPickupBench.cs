@@ -3,6 +3,7 @@ using Spokes.Content;
 using Spokes.Content.Automation;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;
+using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Race.Races;
 
@@ -77,8 +78,9 @@ internal static class CoinPickupBench
         string folder = Directory.CreateTempSubdirectory("spokes-bench-coins").FullName;
         try
         {
-            using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Seed = 5, Level = 1 }, ContentCatalog.Create());
+            using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Seed = 5 }, ContentCatalog.Create());
             World world = host.World;
+            world.Settings.Add(new StartLevel(1));
             AutoplayDriver.Attach(world);
             world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
             RaceController? race = null;

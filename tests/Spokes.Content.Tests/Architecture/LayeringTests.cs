@@ -3,16 +3,17 @@ using System.Text.RegularExpressions;
 namespace Spokes.Content.Tests.Architecture;
 
 /// <summary>
-/// The layers point down, read from the sources' namespace and using lines: the engine knows nothing of the game,
-/// the game calls no library the engine wraps, the game's subsystems import only those below them, and no new
-/// cycle between namespaces appears (the ones still standing are listed, to be broken, never added to).
+/// The layers point down, read from the sources' namespace and using lines and their qualified names: the engine
+/// knows nothing of the game, the game calls no library the engine wraps, only the back ends and the physics
+/// call those libraries, nothing below the hosting imports it or a back end, the game's subsystems import only
+/// those below them, and no new cycle between namespaces appears (the ones still standing are listed, to be
+/// broken, never added to).
 /// </summary>
 public class LayeringTests
 {
     // Cycles not yet broken; each set is the most a cycle may hold.
     private static readonly string[][] KnownCycles =
     {
-        new[] { "Engine.Animation", "Engine.Assets", "Engine.Audio", "Engine.Geometry", "Engine.Injection", "Engine.Input", "Engine.Messaging", "Engine.Navigation", "Engine.Physics", "Engine.Platform", "Engine.Rendering", "Engine.Scenes", "Engine.Splines", "Engine.Tweening", "Engine.UI" },
         new[] { "Game.Foundation.Data", "Game.Foundation.Input" },
         new[] { "Game.Foundation.Levels", "Game.Foundation.Loading" },
         new[] { "Game.Race.Races", "Game.Race.Screens", "Game.Race.Vehicle" },
@@ -28,6 +29,18 @@ public class LayeringTests
         ("Game.Kit", new[] { "Game.Foundation", "Game.Progression.Items", "Game.Progression.Containers" }),
     };
 
+    // What only the listed namespaces (and the name itself) may import: the libraries behind their wrappers, the
+    // hosting and the back ends above every other part of the engine and the game, the platform's abstraction
+    // above the subsystems it serves (each asks its own kind of platform for its back end).
+    private static readonly (string Name, string[] ImportedOnlyBy)[] Confined =
+    {
+        ("Raylib_cs", new[] { "Engine.Backends.Desktop" }),
+        ("Jitter2", new[] { "Engine.Physics" }),
+        ("Engine.Hosting", Array.Empty<string>()),
+        ("Engine.Backends", new[] { "Engine.Hosting" }),
+        ("Engine.Platform", new[] { "Engine.Backends", "Engine.Hosting", "Engine.Injection" }),
+    };
+
     [Fact]
     public void EachLayerImportsOnlyWhatLiesBelowIt()
     {
@@ -40,6 +53,11 @@ public class LayeringTests
                     faults.Add(file.Path + ": the engine imports " + used);
                 if (file.Namespace.StartsWith("Game", StringComparison.Ordinal) && (used.StartsWith("Content", StringComparison.Ordinal) || used is "Raylib_cs" || used.StartsWith("Jitter2", StringComparison.Ordinal)))
                     faults.Add(file.Path + ": the game imports " + used);
+                foreach ((string name, string[] importers) in Confined)
+                {
+                    if (Within(used, name) && !Within(file.Namespace, name) && !importers.Any(i => Within(file.Namespace, i)))
+                        faults.Add(file.Path + ": " + file.Namespace + " imports " + used);
+                }
                 foreach ((string subsystem, string[] allowed) in GameRules)
                 {
                     if (!Within(file.Namespace, subsystem) || !used.StartsWith("Game.", StringComparison.Ordinal) || Within(used, subsystem))
@@ -79,9 +97,15 @@ public class LayeringTests
     private static readonly Regex NamespaceLine = new(@"^\s*namespace\s+Spokes\.([\w.]+)", RegexOptions.Multiline);
     private static readonly Regex UsingLine = new(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);
 
+    private static readonly Regex TypeDeclaration = new(@"\b(?:class|interface|struct|enum|record)\s+(\w+)");
+    private static readonly Regex DottedName = new(@"(?<![\w.])\w+(?:\.\w+)+");
+    private static readonly Regex Comment = new(@"//[^\n]*");
+
     private static IEnumerable<SourceFile> Sources()
     {
         string root = RepositoryRoot();
+        var files = new List<(string Relative, string Namespace, string Text)>();
+        var declared = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories))
         {
             string relative = Path.GetRelativePath(root, file);
@@ -91,6 +115,14 @@ public class LayeringTests
             Match ns = NamespaceLine.Match(text);
             if (!ns.Success)
                 continue;
+            files.Add((relative, ns.Groups[1].Value, text));
+            if (!declared.TryGetValue(ns.Groups[1].Value, out HashSet<string>? types))
+                declared[ns.Groups[1].Value] = types = new HashSet<string>(StringComparer.Ordinal);
+            foreach (Match type in TypeDeclaration.Matches(text))
+                types.Add(type.Groups[1].Value);
+        }
+        foreach ((string relative, string ownNamespace, string text) in files)
+        {
             var usings = new List<string>();
             foreach (Match u in UsingLine.Matches(text))
             {
@@ -100,9 +132,33 @@ public class LayeringTests
                 else if (name is "Raylib_cs" || name.StartsWith("Jitter2", StringComparison.Ordinal))
                     usings.Add(name);
             }
-            usings.RemoveAll(u => u == ns.Groups[1].Value);
-            yield return new SourceFile(relative, ns.Groups[1].Value, usings);
+            // A name written out in full (Assets.ContentFileException) imports its namespace as a using line does.
+            string code = Comment.Replace(UsingLine.Replace(text, ""), "");
+            foreach (Match dotted in DottedName.Matches(code))
+            {
+                string[] parts = dotted.Value.Split('.');
+                for (int i = 1; i < parts.Length; i++)
+                {
+                    if (Resolve(string.Join('.', parts, 0, i), ownNamespace, declared) is string target && declared[target].Contains(parts[i]))
+                        usings.Add(target);
+                }
+            }
+            usings.RemoveAll(u => u == ownNamespace);
+            yield return new SourceFile(relative, ownNamespace, usings.Distinct().ToList());
         }
+    }
+
+    // The namespace a qualifier names from inside the given one, looked up outward as the compiler does.
+    private static string? Resolve(string qualifier, string from, Dictionary<string, HashSet<string>> declared)
+    {
+        if (qualifier.StartsWith("Spokes.", StringComparison.Ordinal))
+            return declared.ContainsKey(qualifier["Spokes.".Length..]) ? qualifier["Spokes.".Length..] : null;
+        for (string scope = from; scope.Length > 0; scope = scope.Contains('.', StringComparison.Ordinal) ? scope[..scope.LastIndexOf('.')] : "")
+        {
+            if (declared.ContainsKey(scope + "." + qualifier))
+                return scope + "." + qualifier;
+        }
+        return declared.ContainsKey(qualifier) ? qualifier : null;
     }
 
     private static string RepositoryRoot()
