@@ -1,5 +1,5 @@
 using System.Reflection;
-using Spokes.Engine.Scenes;
+using Spokes.Engine.Assets;
 
 namespace Spokes.Content;
 

@@ -1,4 +1,5 @@
-using Spokes.Engine.Scenes;
+using Spokes.Engine.Assets;
+
 
 namespace Spokes.Content;
 

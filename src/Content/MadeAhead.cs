@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
-using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 
 namespace Spokes.Content;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Spokes.Content;
 using Spokes.Content.Automation;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Hosting;
 using Spokes.Engine.Platform;

@@ -1,6 +1,6 @@
+using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Mathematics;
-using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Audio;
 

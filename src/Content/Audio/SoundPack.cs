@@ -1,5 +1,5 @@
+using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
-using Spokes.Engine.Scenes;
 
 namespace Spokes.Content.Audio;
 

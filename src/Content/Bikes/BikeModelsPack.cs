@@ -1,4 +1,5 @@
 using Spokes.Content.Race;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Engine.Animation;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;

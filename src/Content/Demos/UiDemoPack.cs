@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Ui;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;

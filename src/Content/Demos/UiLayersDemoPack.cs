@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Content.Foundation;
 using Spokes.Content.Ui;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;

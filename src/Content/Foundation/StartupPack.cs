@@ -1,3 +1,4 @@
+using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Game;

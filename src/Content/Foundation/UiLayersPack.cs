@@ -2,6 +2,7 @@ using System.Numerics;
 using Spokes.Content.Menus;
 using Spokes.Content.Race.Screens;
 using Spokes.Content.Ui;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;

@@ -1,4 +1,5 @@
 using Spokes.Content.Ui;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Data;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Content.Bikes;
 using Spokes.Content.Race;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Spokes.Content.Race;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
-using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Fundamentals;
 using Spokes.Game.Kit.Characters;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Race;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;

@@ -3,6 +3,7 @@ using Spokes.Content.Bikes;
 using Spokes.Content.Foundation;
 using Spokes.Content.Race;
 using Spokes.Content.Ui;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Mathematics;

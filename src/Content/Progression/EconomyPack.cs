@@ -1,4 +1,4 @@
-using Spokes.Engine.Scenes;
+using Spokes.Engine.Assets;
 using Spokes.Game.Progression.Bikes;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Progression.Items;

@@ -1,4 +1,4 @@
-using Spokes.Engine.Scenes;
+using Spokes.Engine.Assets;
 using Spokes.Game.Progression.Quests;
 using Spokes.Game.Progression.Tokens;
 

@@ -1,4 +1,4 @@
-using Spokes.Engine.Scenes;
+using Spokes.Engine.Assets;
 using Spokes.Game.Race.Vehicle;
 
 namespace Spokes.Content.Race;

@@ -1,5 +1,5 @@
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
-using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 
 namespace Spokes.Content.Ui;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Content.Race;
 using Spokes.Content.Ui;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Splines;

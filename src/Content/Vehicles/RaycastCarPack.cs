@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Rendering;

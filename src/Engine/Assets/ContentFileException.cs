@@ -1,4 +1,4 @@
-namespace Spokes.Engine.Diagnostics;
+namespace Spokes.Engine.Assets;
 
 /// <summary>
 /// A file of the game's own content (configuration, fonts) that is missing or cannot be read as what it should

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Backends.Desktop;
 using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Diagnostics;

@@ -25,7 +25,7 @@ public static class TaskExtensions
             {
                 // A damaged content file has been named on the console where it was read; this echo of it, with
                 // its stack, is for the log file only.
-                if (ContentFileException.Find(e) is { } damaged)
+                if (Assets.ContentFileException.Find(e) is { } damaged)
                     Log.ErrorInFileOnly("Unhandled exception in a forgotten task: " + damaged.Message, e);
                 else
                     Log.Exception(e, "Unhandled exception in a forgotten task");

@@ -1,4 +1,5 @@
 using Spokes.Content.Kit;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Fundamentals;

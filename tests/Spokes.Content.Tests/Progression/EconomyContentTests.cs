@@ -1,4 +1,5 @@
 using Spokes.Content.Progression;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Fundamentals;

@@ -1,4 +1,5 @@
 using Spokes.Content.Progression;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Race.Traps;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Physics;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Vehicle;

@@ -133,7 +133,7 @@ public class AudioSourceTests
     [Fact]
     public void AssetStoreReleaseFreesAnUnplayedClipAtOnce()
     {
-        var catalog = new Spokes.Engine.Scenes.AssetCatalog();
+        var catalog = new Spokes.Engine.Assets.AssetCatalog();
         catalog.Add("audio/beep", () => Clip(0.1f));
         using World world = World.CreateHeadless(catalog);
         AudioClip clip = world.Assets.Load<AudioClip>("audio/beep");

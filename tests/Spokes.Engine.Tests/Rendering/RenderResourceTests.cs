@@ -1,3 +1,4 @@
+using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Geometry;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 
 namespace Spokes.Engine.Tests.Scenes;

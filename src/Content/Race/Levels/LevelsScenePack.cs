@@ -1,3 +1,4 @@
+using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Race.Tracks;
 

@@ -1,5 +1,6 @@
 using Spokes.Content.Race.TestTrack;
 using Spokes.Content.Ui;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Race.Screens;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spokes.Content.Bikes;
 using Spokes.Content.Race.Levels;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;

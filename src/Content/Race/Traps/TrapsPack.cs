@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spokes.Content.Race.TestTrack;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;

@@ -1,3 +1,4 @@
+using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Mathematics;

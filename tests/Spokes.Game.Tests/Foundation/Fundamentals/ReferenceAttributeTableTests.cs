@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;

@@ -1,3 +1,4 @@
+using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Messaging;
 using Spokes.Engine.Scenes;
