@@ -129,7 +129,7 @@ public sealed class AssetCatalog
         Add(key, typeof(T), load);
     }
 
-    /// <summary>Makes the asset behind a key (no caching; see <see cref="AssetStore"/>).</summary>
+    /// <summary>Makes the asset behind a key (no caching; the world's <c>AssetStore</c> caches).</summary>
     public object Create(string key)
     {
         if (string.IsNullOrEmpty(key) || !_entries.TryGetValue(key, out Entry? entry))
