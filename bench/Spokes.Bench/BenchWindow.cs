@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spokes.Engine.Backends.Desktop;
 using Spokes.Engine.Platform;
 
 namespace Spokes.Bench;

@@ -4,6 +4,7 @@ using Spokes.Content.Dev.Automation;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;
+using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Progression.Inventories;
 using Spokes.Game.Race.Races;
 
@@ -78,8 +79,9 @@ internal static class CoinPickupBench
         string folder = Directory.CreateTempSubdirectory("spokes-bench-coins").FullName;
         try
         {
-            using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Seed = 5, Level = 1 }, ContentCatalog.Create());
+            using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Seed = 5 }, ContentCatalog.Create());
             World world = host.World;
+            world.Settings.Add(new StartLevel(1));
             AutoplayDriver.Attach(world);
             world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
             RaceController? race = null;

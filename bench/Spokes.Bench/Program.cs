@@ -52,7 +52,7 @@ internal static class Program
         // A virtual X server resets when its last client leaves, and a window opened during that reset finds no
         // display: one connection held for a run of several keeps the server up between the windowed benches (a
         // single one, such as the start-up script's bare window, opens nothing more than it measures).
-        using Spokes.Engine.Platform.XDisplayProbe? display = names.Count > 1 ? Spokes.Engine.Platform.XDisplayProbe.Open() : null;
+        using Spokes.Engine.Backends.Desktop.XDisplayProbe? display = names.Count > 1 ? Spokes.Engine.Backends.Desktop.XDisplayProbe.Open() : null;
         foreach (string name in names)
         {
             if (!_benches.TryGetValue(name, out Action? bench))

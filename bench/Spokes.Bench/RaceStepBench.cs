@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Spokes.Content;
 using Spokes.Content.Dev.Automation;
 using Spokes.Engine.Animation;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Race.Races;
 
 namespace Spokes.Bench;
@@ -22,8 +22,9 @@ internal static class RaceStepBench
         string folder = Directory.CreateTempSubdirectory("spokes-bench-race").FullName;
         try
         {
-            using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Seed = 5, Level = 1 }, ContentCatalog.Create());
+            using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Seed = 5 }, ContentCatalog.Create());
             World world = host.World;
+            world.Settings.Add(new StartLevel(1));
             AutoplayDriver.Attach(world);
             world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
             RaceController? race = null;

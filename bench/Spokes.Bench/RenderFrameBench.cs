@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Spokes.Engine.Backends.Desktop;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 
@@ -19,7 +19,7 @@ internal static class RenderFrameBench
         using var platform = new RaylibPlatform(1280, 720, "Spokes bench");
         if (!BenchWindow.TryOpen(platform, "render-frame"))
             return;
-        using var world = new World(platform);
+        using var world = new World(platform, EngineModules.CreateStandard());
         world.Time.TargetFrameRate = 0;
         Build(world);
         world.RunFrames(180);

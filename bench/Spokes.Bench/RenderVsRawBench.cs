@@ -3,9 +3,9 @@ using System.Numerics;
 using Raylib_cs;
 using Spokes.Content;
 using Spokes.Content.Foundation.Assets;
+using Spokes.Engine.Backends.Desktop;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Mathematics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
@@ -33,7 +33,7 @@ internal static unsafe class RenderVsRawBench
         using var platform = new RaylibPlatform(1280, 720, "Spokes bench");
         if (!BenchWindow.TryOpen(platform, "render-vs-raw"))
             return;
-        using var world = new World(platform, ContentCatalog.Create());
+        using var world = new World(platform, EngineModules.CreateStandard(), ContentCatalog.Create());
         world.Time.TargetFrameRate = 0;
         RenderFrameBench.Build(world);
         BuildHud(world);

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Spokes.Content;
 using Spokes.Content.Dev;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Input;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 

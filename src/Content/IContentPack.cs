@@ -1,5 +1,6 @@
 using Spokes.Engine.Assets;
 
+
 namespace Spokes.Content;
 
 /// <summary>One area of the game's content: adds its assets, templates and scenes to the catalog.</summary>

@@ -2,7 +2,10 @@ using System.Reflection;
 using Spokes.Content;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
+using Spokes.Engine.Hosting;
 using Spokes.Engine.Platform;
+using Spokes.Engine.Scenes;
+using Spokes.Game.Foundation.Levels;
 
 namespace Spokes;
 
@@ -11,15 +14,16 @@ internal static class Program
     private static int Main(string[] args)
     {
         GameOptions options;
+        LaunchOptions launch;
         try
         {
             if (args.Contains("--help") || args.Contains("-h"))
-                return Say(Console.Out, GameOptions.Usage) ? 0 : 1;
+                return Say(Console.Out, LaunchOptions.Usage) ? 0 : 1;
             if (args.Contains("--version"))
                 return Say(Console.Out, "Spokes " + Version) ? 0 : 1;
             // Every option is checked before anything is opened or made, so a refusal leaves nothing behind.
-            options = GameOptions.Parse(args);
-            CheckBeforeStart(options);
+            (options, launch) = LaunchOptions.Parse(args);
+            CheckBeforeStart(options, launch);
         }
         catch (ArgumentException e)
         {
@@ -28,9 +32,9 @@ internal static class Program
 
         // PERF: the catalog is made on a worker while the host opens the window. A development scene needs the
         // development content's packs too; the game itself never loads them.
-        Task<AssetCatalog> catalogAhead = options.Scene is null ? Task.Run(ContentCatalog.Create) : Task.Run(DevelopmentOptions.Catalog);
-        if (options.Scene is not null && catalogAhead.GetAwaiter().GetResult() is var catalog && !DevelopmentOptions.CanStart(catalog, options.Scene))
-            return Refuse("Unknown scene \"" + options.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentOptions.Scenes(catalog)));
+        Task<AssetCatalog> catalogAhead = launch.Scene is null ? Task.Run(ContentCatalog.Create) : Task.Run(DevelopmentOptions.Catalog);
+        if (launch.Scene is not null && catalogAhead.GetAwaiter().GetResult() is var catalog && !DevelopmentOptions.CanStart(catalog, launch.Scene))
+            return Refuse("Unknown scene \"" + launch.Scene + "\". Development scenes: " + string.Join(", ", DevelopmentOptions.Scenes(catalog)));
         try
         {
             DataFolder.Prepare(DataFolder.Resolve(options.DataFolder));
@@ -57,13 +61,16 @@ internal static class Program
             return 5;
         }
         using GameHost host = started;
-        if (options.Autoplay)
-            DevelopmentOptions.AttachAutoplay(host.World, options.AutoplayHold, options.AutoplayIdle, options.QuitAfterRace);
-        if (options.QuitWhenInteractive)
+        // The level to play reaches the game through its container, as the engine's options do.
+        if (launch.Level is int level)
+            host.World.Settings.Add(new StartLevel(level));
+        if (launch.Autoplay)
+            DevelopmentOptions.AttachAutoplay(host.World, launch.AutoplayHold, launch.AutoplayIdle, launch.QuitAfterRace);
+        if (launch.QuitWhenInteractive)
             DevelopmentOptions.AttachQuitWhenInteractive(host.World);
-        if (options.Scene is not null)
+        if (launch.Scene is not null)
         {
-            string scene = ScenePrefix + options.Scene;
+            string scene = ScenePrefix + launch.Scene;
             host.World.Scenes.LoadSceneAsync(scene);
         }
         else
@@ -84,15 +91,15 @@ internal static class Program
     private const int BadOption = 2;
 
     // The checks that need more than the text of the options: the paths and the names of other parts.
-    private static void CheckBeforeStart(GameOptions options)
+    private static void CheckBeforeStart(GameOptions options, LaunchOptions launch)
     {
         string dataFolder = DataFolder.Resolve(options.DataFolder);
         if (UsablePaths.FolderProblem(dataFolder) is string folderProblem)
             throw new ArgumentException("Data folder unusable: " + folderProblem + "; give --data-folder a folder you can write in");
         if (options.ScreenshotPath is not null && UsablePaths.FileProblem(options.ScreenshotPath) is string shotProblem)
             throw new ArgumentException("Screenshot path unusable: " + shotProblem + "; give --screenshot a file path such as /tmp/shot.png");
-        if (options.AutoplayHold is not null && DevelopmentOptions.AutoplayMoments() is var moments && Array.IndexOf(moments, options.AutoplayHold) < 0)
-            throw new ArgumentException("--autoplay-hold takes one of: " + string.Join(", ", moments) + ", not \"" + options.AutoplayHold + "\"");
+        if (launch.AutoplayHold is not null && DevelopmentOptions.AutoplayMoments() is var moments && Array.IndexOf(moments, launch.AutoplayHold) < 0)
+            throw new ArgumentException("--autoplay-hold takes one of: " + string.Join(", ", moments) + ", not \"" + launch.AutoplayHold + "\"");
     }
 
     // One line on standard error saying what is wrong and what to give instead.

@@ -1,4 +1,4 @@
-using Spokes.Engine.Platform;
+using Spokes.Engine.Backends.Desktop;
 
 namespace Spokes.Content.Tests;
 

@@ -1,4 +1,3 @@
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Progression.Bikes;

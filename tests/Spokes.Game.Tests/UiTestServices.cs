@@ -23,7 +23,7 @@ internal static class UiTestServices
         builder.RegisterInstance(world.Scenes);
         builder.RegisterInstance(world.Assets);
         if (withOptions)
-            builder.RegisterInstance(world.Options);
+            builder.RegisterInstance(new GameOptions());
         assets.Install(builder);
         foreach (IInstaller installer in installers)
             installer.Install(builder);

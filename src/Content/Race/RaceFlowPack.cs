@@ -1,5 +1,6 @@
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
+using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Race.Races;
 using Spokes.Game.Race.Vehicle;

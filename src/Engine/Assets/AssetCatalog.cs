@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Spokes.Engine.Scenes;
 using Spokes.Engine.Serialization;
 
 namespace Spokes.Engine.Assets;
@@ -123,29 +122,6 @@ public sealed class AssetCatalog
         _ => new ContentFileException(path, e.Message.TrimEnd('.'), e),
     };
 
-    /// <summary>Adds a template.</summary>
-    public void AddTemplate(string key, Template template)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        template.Key = key;
-        Add(key, typeof(Template), () => template);
-    }
-
-    /// <summary>Adds a template built by a function.</summary>
-    public Template AddTemplate(string key, string name, Action<SceneObject> build)
-    {
-        var template = new Template(name, build);
-        AddTemplate(key, template);
-        return template;
-    }
-
-    /// <summary>Adds a scene; with a prepare step, the plain data its build needs can be made ahead.</summary>
-    public void AddScene(string key, string name, Action<Scene> build, Action? prepare = null)
-    {
-        var definition = new SceneDefinition(name, build, prepare);
-        Add(key, typeof(SceneDefinition), () => definition);
-    }
-
     /// <summary>Adds an asset made by code when first loaded.</summary>
     public void Add<T>(string key, Func<T> load) where T : class
     {
@@ -153,7 +129,7 @@ public sealed class AssetCatalog
         Add(key, typeof(T), load);
     }
 
-    /// <summary>Makes the asset behind a key (no caching; see <see cref="AssetStore"/>).</summary>
+    /// <summary>Makes the asset behind a key (no caching; the world's <c>AssetStore</c> caches).</summary>
     public object Create(string key)
     {
         if (string.IsNullOrEmpty(key) || !_entries.TryGetValue(key, out Entry? entry))
@@ -161,10 +137,6 @@ public sealed class AssetCatalog
         object? loaded = Interlocked.Exchange(ref entry.Ahead, null) is { } ahead ? ahead.GetAwaiter().GetResult() : entry.Load();
         return loaded ?? throw new InvalidOperationException("Asset '" + key + "' loaded as nothing");
     }
-
-    /// <summary>The scene definition behind a key.</summary>
-    public SceneDefinition GetScene(string key) =>
-        Create(key) as SceneDefinition ?? throw new InvalidCastException("Asset '" + key + "' is not a scene");
 
     /// <summary>
     /// Reads one JSON asset file through the content settings (unknown members are errors); a file that is

@@ -9,7 +9,7 @@ namespace Spokes.Engine.Audio;
 /// </summary>
 public sealed class AudioModule : WorldModule
 {
-    private static readonly IAudioDevice _noDevice = new Platform.NullAudioDevice();
+    private static readonly IAudioDevice _noDevice = new NullAudioDevice();
 
     private readonly List<AudioSource> _playing = new();
 
@@ -23,7 +23,7 @@ public sealed class AudioModule : WorldModule
     public int ActiveSourceCount => _playing.Count;
 
     /// <inheritdoc />
-    protected internal override void OnAttached() => Device = World.Platform.OpenAudioDevice();
+    protected internal override void OnAttached() => Device = ((IAudioDeviceSource)World.Platform).OpenAudioDevice();
 
     /// <inheritdoc />
     protected internal override void OnDetached()

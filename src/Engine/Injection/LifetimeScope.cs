@@ -1,4 +1,3 @@
-using Spokes.Engine.Assets;
 using Spokes.Engine.Messaging;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
@@ -53,8 +52,10 @@ public class LifetimeScope : Component, ISceneInjector
         builder.RegisterInstance(World.Assets.Catalog);
         builder.RegisterInstance(World.Layers);
         builder.RegisterInstance(World.Clock).As<IClock>();
-        builder.RegisterInstance(World.Platform).As<IPlatform>();
-        builder.RegisterInstance(World.Options);
+        if (World.Platform is IPlatform platform)
+            builder.RegisterInstance(platform).As<IPlatform>();
+        foreach (object settings in World.Settings)
+            builder.RegisterInstance(settings);
         builder.RegisterInstance(World.GetModule<MessagingModule>().Broker).AsSelf().As<IMessagePublisher>().As<IMessageReceiver>();
         Configure(builder);
         BuildCount++;

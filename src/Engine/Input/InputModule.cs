@@ -72,8 +72,9 @@ public sealed class InputModule : WorldModule
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _pointers.AddRange(World.Platform.CreatePointerDevices());
-        _keyboard = World.Platform.CreateKeyboard();
+        IInputDeviceSource devices = (IInputDeviceSource)World.Platform;
+        _pointers.AddRange(devices.CreatePointerDevices());
+        _keyboard = devices.CreateKeyboard();
     }
 
     /// <inheritdoc />

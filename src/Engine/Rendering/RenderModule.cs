@@ -206,7 +206,7 @@ public sealed class RenderModule : WorldModule
         // Made on first draw: the platform's drawing context is ready by then.
         if (_backend is null)
         {
-            _backend = World.Platform.CreateRenderer();
+            _backend = ((IRendererSource)World.Platform).CreateRenderer();
             _enabledSinceDraw.AddRange(_renderers);
         }
         // What an unloaded scene left uploaded is freed once the scenes have settled, so a window's memory

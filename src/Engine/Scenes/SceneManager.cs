@@ -1,4 +1,5 @@
 using Spokes.Engine.Assets;
+using Spokes.Engine.Diagnostics;
 
 namespace Spokes.Engine.Scenes;
 

@@ -1,6 +1,5 @@
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Tasks;
 using Spokes.Engine.Timing;
 
@@ -36,13 +35,13 @@ public sealed partial class World : IDisposable
     private bool _disposed;
 
     /// <summary>
-    /// A world run by the given platform over the given catalog, with the engine modules in frame order (the
-    /// standard set of <see cref="EngineModules"/> when none are given).
+    /// A world run by the given platform over the given catalog, with the given engine modules in frame order
+    /// (the host composes the standard set).
     /// </summary>
-    public World(IPlatform platform, AssetCatalog? catalog = null, IClock? clock = null, IEnumerable<WorldModule>? modules = null)
+    public World(IWorldPlatform platform, IEnumerable<WorldModule> modules, AssetCatalog? catalog = null, IClock? clock = null)
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
-        WorldModule[] composition = CheckComposition(modules ?? EngineModules.CreateStandard());
+        WorldModule[] composition = CheckComposition(modules ?? throw new ArgumentNullException(nameof(modules)));
         _hooked = FindHooks(composition);
         Clock = clock ?? new SystemClock();
         Time = new GameTime();
@@ -65,12 +64,8 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>A world with no window and a fixed 1/60 s frame, for tests and automation.</summary>
-    public static World CreateHeadless(AssetCatalog? catalog = null, IClock? clock = null) =>
-        new(new HeadlessPlatform(), catalog, clock, EngineModules.CreateStandard());
-
     /// <summary>The platform running it.</summary>
-    public IPlatform Platform { get; }
+    public IWorldPlatform Platform { get; }
 
     /// <summary>The wall clock.</summary>
     public IClock Clock { get; }
@@ -106,8 +101,11 @@ public sealed partial class World : IDisposable
         set => _dataFolder.Path = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The options the executable was started with (defaults in tests).</summary>
-    public GameOptions Options { get; set; } = new();
+    /// <summary>
+    /// What the host hands the game besides the world's own services (the options it was started with, for
+    /// one): every scope registers each of them as its own type. Filled before the first scope is built.
+    /// </summary>
+    public List<object> Settings { get; } = new();
 
     /// <summary>True once something asked the game to end.</summary>
     public bool QuitRequested { get; private set; }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
 
@@ -138,7 +137,7 @@ public sealed class UiModule : WorldModule
     /// <inheritdoc />
     protected internal override void Render()
     {
-        _painter ??= World.Platform.CreateUiPainter();
+        _painter ??= ((IUiPainterSource)World.Platform).CreateUiPainter();
         _painter.Begin();
         Draw(_painter);
         _painter.End();

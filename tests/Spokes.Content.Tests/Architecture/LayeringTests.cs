@@ -4,18 +4,15 @@ namespace Spokes.Content.Tests.Architecture;
 
 /// <summary>
 /// The layers point down, read from the sources (namespace and using lines, the names spelled out in code and the
-/// types of enclosing namespaces, see <see cref="Sources"/>): the engine knows nothing of the game,
-/// the game calls no library the engine wraps, the game's subsystems import only those below them, and no new
-/// cycle between namespaces appears (the ones still standing are listed, to be broken, never added to).
+/// types of enclosing namespaces, see <see cref="Sources"/>): the engine knows nothing of the game, the game calls
+/// no library the engine wraps, only the back ends and the physics call those libraries, nothing below the hosting
+/// imports it or a back end, the game's subsystems import only those below them, and no new cycle between
+/// namespaces appears (the ones still standing are listed, to be broken, never added to).
 /// </summary>
 public class LayeringTests
 {
-    // Cycles not yet broken; each set is the most a cycle may hold. Engine.Tasks and the Content members
-    // beyond its folders were always in theirs, through spelled-out names and enclosing namespaces' types.
-    private static readonly string[][] KnownCycles =
-    {
-        new[] { "Engine.Animation", "Engine.Assets", "Engine.Audio", "Engine.Geometry", "Engine.Injection", "Engine.Input", "Engine.Messaging", "Engine.Navigation", "Engine.Physics", "Engine.Platform", "Engine.Rendering", "Engine.Scenes", "Engine.Splines", "Engine.Tasks", "Engine.Tweening", "Engine.UI" },
-    };
+    // Cycles not yet broken, each set the most a cycle may hold. None stands now; the list may only shrink.
+    private static readonly string[][] KnownCycles = Array.Empty<string[]>();
 
     // What each of the game's subsystems may import of the others (beyond itself).
     private static readonly (string Subsystem, string[] Allowed)[] GameRules =
@@ -24,6 +21,18 @@ public class LayeringTests
         ("Game.Progression", new[] { "Game.Foundation" }),
         ("Game.Race", new[] { "Game.Foundation", "Game.Progression" }),
         ("Game.Kit", new[] { "Game.Foundation", "Game.Progression.Items", "Game.Progression.Containers" }),
+    };
+
+    // What only the listed namespaces (and the name itself) may import: the libraries behind their wrappers, the
+    // hosting and the back ends above every other part of the engine and the game, the platform's abstraction
+    // above the subsystems it serves (each asks its own kind of platform for its back end).
+    private static readonly (string Name, string[] ImportedOnlyBy)[] Confined =
+    {
+        ("Raylib_cs", new[] { "Engine.Backends.Desktop" }),
+        ("Jitter2", new[] { "Engine.Physics" }),
+        ("Engine.Hosting", Array.Empty<string>()),
+        ("Engine.Backends", new[] { "Engine.Hosting" }),
+        ("Engine.Platform", new[] { "Engine.Backends", "Engine.Hosting", "Engine.Injection" }),
     };
 
     [Fact]
@@ -38,6 +47,11 @@ public class LayeringTests
                     faults.Add(file.Path + ": the engine imports " + used);
                 if (file.Namespace.StartsWith("Game", StringComparison.Ordinal) && (used.StartsWith("Content", StringComparison.Ordinal) || used is "Raylib_cs" || used.StartsWith("Jitter2", StringComparison.Ordinal)))
                     faults.Add(file.Path + ": the game imports " + used);
+                foreach ((string name, string[] importers) in Confined)
+                {
+                    if (Within(used, name) && !Within(file.Namespace, name) && !importers.Any(i => Within(file.Namespace, i)))
+                        faults.Add(file.Path + ": " + file.Namespace + " imports " + used);
+                }
                 foreach ((string subsystem, string[] allowed) in GameRules)
                 {
                     if (!Within(file.Namespace, subsystem) || !used.StartsWith("Game.", StringComparison.Ordinal) || Within(used, subsystem))

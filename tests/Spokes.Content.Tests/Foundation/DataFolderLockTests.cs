@@ -54,13 +54,13 @@ public class DataFolderLockTests
         string victim = Path.Combine(temp.Path, "victim");
         string folder = Path.Combine(temp.Path, "data");
         Directory.CreateDirectory(folder);
-        File.CreateSymbolicLink(Path.Combine(folder, Spokes.Engine.Platform.DataFolderLock.FileName), victim);
+        File.CreateSymbolicLink(Path.Combine(folder, Spokes.Engine.Hosting.DataFolderLock.FileName), victim);
 
-        using (var held = Spokes.Engine.Platform.DataFolderLock.Take(folder))
+        using (var held = Spokes.Engine.Hosting.DataFolderLock.Take(folder))
         {
             Assert.True(held.IsHeld);
             Assert.False(File.Exists(victim));
-            Assert.Null(new FileInfo(Path.Combine(folder, Spokes.Engine.Platform.DataFolderLock.FileName)).LinkTarget);
+            Assert.Null(new FileInfo(Path.Combine(folder, Spokes.Engine.Hosting.DataFolderLock.FileName)).LinkTarget);
         }
     }
 }

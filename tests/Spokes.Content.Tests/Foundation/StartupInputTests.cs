@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spokes.Engine.Input;
-using Spokes.Engine.Platform;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Input;
 

@@ -20,8 +20,10 @@ public class StartupLevelsTests
     {
         using var folderFolder = new TempFolder("spokes-levels");
         string folder = folderFolder.Path;
-        using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder, Level = startLevel }, ContentCatalog.Create());
+        using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder }, ContentCatalog.Create());
         World world = host.World;
+        if (startLevel is int level)
+            world.Settings.Add(new StartLevel(level));
         world.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
         world.RunUntil(() => world.Scenes.GetSceneByName(sceneName) is not null, 30);
 

@@ -1,6 +1,5 @@
 using Spokes.Content.Foundation.Game;
 using Spokes.Engine.Diagnostics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Database;

@@ -1,6 +1,5 @@
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Progression.Bikes;

@@ -2,7 +2,6 @@ using Spokes.Content.Progression;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Conditions;
 using Spokes.Game.Foundation.Fundamentals;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spokes.Content.Race.Screens;
 using Spokes.Content.Race.Tracks;
 using Spokes.Engine.Input;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Fundamentals;

@@ -171,4 +171,22 @@ public class ContainerTests
         Assert.Same(resolver.Resolve<First>(), resolver.Resolve<IFirst>());
         ContainerWarmUp.Run();
     }
+
+    // A scope hands out the world's own services and whatever the host put in the world's settings, each as its
+    // own type; the platform is there as the full platform, not only as what the world sees of it.
+    [Fact]
+    public void AScopeRegistersTheWorldsServicesAndTheHostsSettings()
+    {
+        using var world = World.CreateHeadless();
+        var journal = new Journal();
+        world.Settings.Add(journal);
+        world.Settings.Add(new GameOptions { Seed = 9 });
+        var scope = world.CreateObject("Scope").AddComponent<LifetimeScope>();
+        scope.Build();
+        IObjectResolver container = scope.Container!;
+        Assert.Same(journal, container.Resolve<Journal>());
+        Assert.Equal(9, container.Resolve<GameOptions>().Seed);
+        Assert.Same(world.Platform, container.Resolve<Spokes.Engine.Platform.IPlatform>());
+        Assert.Same(world.Assets, container.Resolve<AssetStore>());
+    }
 }

@@ -1,5 +1,4 @@
 using Spokes.Engine.Diagnostics;
-using Spokes.Engine.Platform;
 
 namespace Spokes.Engine.Tests.Platform;
 

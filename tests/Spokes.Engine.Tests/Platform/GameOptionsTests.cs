@@ -1,69 +1,51 @@
-using Spokes.Engine.Platform;
-
 namespace Spokes.Engine.Tests.Platform;
 
+// The engine's own options; the whole command line, with the executable's options, is tested with the executable.
 public class GameOptionsTests
 {
     [Fact]
-    public void ParsesEveryAutomationOption()
+    public void ParsesTheEnginesOptions()
     {
         GameOptions o = GameOptions.Parse(new[]
         {
-            "--data-folder", "/tmp/d", "--frames", "30", "--screenshot", "s.png", "--seed", "7", "--headless",
-            "--level", "3", "--size", "1920x1080", "--scene", "garage",
+            "--data-folder", "/tmp/d", "--frames", "30", "--screenshot", "s.png", "--seed", "7", "--headless", "--size", "1920x1080",
         });
-        Assert.Equal(("/tmp/d", 30, "s.png", 7, true, 3), (o.DataFolder, o.Frames, o.ScreenshotPath, o.Seed, o.Headless, o.Level));
-        Assert.Equal((1920, 1080, "garage"), (o.Width, o.Height, o.Scene));
+        Assert.Equal(("/tmp/d", 30, "s.png", 7, true), (o.DataFolder, o.Frames, o.ScreenshotPath, o.Seed, o.Headless));
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
     }
 
-    [Theory]
-    [InlineData("--frames")]
-    [InlineData("--frames", "many")]
-    [InlineData("--size", "100x100")]
-    [InlineData("--fly")]
-    [InlineData("--frames", "-5")]
-    [InlineData("--frames", "0")]
-    [InlineData("--level", "-1")]
-    [InlineData("--level", "100001")]
-    [InlineData("--level", "2147483648")]
-    [InlineData("--size", "16385x720")]
-    [InlineData("--size", "+1280x720")]
-    [InlineData("--data-folder", "")]
-    [InlineData("--screenshot", "")]
-    [InlineData("--autoplay-hold", "")]
-    [InlineData("--frame-step")]
-    [InlineData("--frame-step", "0")]
-    [InlineData("--frame-step", "-0.01")]
-    [InlineData("--frame-step", "0.0001")]
-    [InlineData("--frame-step", "0.25")]
-    [InlineData("--frame-step", "NaN")]
-    [InlineData("--frame-step", "Infinity")]
-    [InlineData("--frame-step", "1/60")]
-    public void RejectsBadInput(params string[] args) => Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
-
-    // A run that counts frames gets a fixed step, in a window too; the start-up timing and a plain game keep real time.
-    [Theory]
-    [InlineData(new[] { "--frame-step", "0.0333333" }, 0.0333333f)]
-    [InlineData(new[] { "--frame-step", "0.00694444", "--quit-when-interactive" }, 0.00694444f)]
-    [InlineData(new[] { "--frame-step", "0.1" }, 0.1f)]
-    [InlineData(new[] { "--frames", "10" }, 1f / 60f)]
-    [InlineData(new[] { "--autoplay" }, 1f / 60f)]
-    [InlineData(new[] { "--screenshot", "s.png" }, 1f / 60f)]
-    [InlineData(new[] { "--headless" }, 1f / 60f)]
-    [InlineData(new[] { "--headless", "--quit-when-interactive" }, 1f / 60f)]
-    [InlineData(new string[0], 0f)]
-    [InlineData(new[] { "--frames", "10", "--quit-when-interactive" }, 0f)]
-    [InlineData(new[] { "--level", "2", "--size", "1920x1080" }, 0f)]
-    public void TheFrameStepIsFixedWhereFramesAreCounted(string[] args, float step) =>
-        Assert.Equal(step, GameOptions.Parse(args).EffectiveFrameStep);
-
+    // What the engine does not know is the hook's: it reads its values from the same reader, and what it
+    // leaves is unknown, in the same words as without a hook.
     [Fact]
-    public void AcceptsTheBoundsOfEachRange()
+    public void AnOptionTheEngineDoesNotKnowGoesToTheHook()
     {
-        GameOptions o = GameOptions.Parse(new[] { "--level", "100000", "--size", "16384x16384", "--frames", "1" });
-        Assert.Equal((100000, 16384, 16384, 1), (o.Level, o.Width, o.Height, o.Frames));
-        Assert.Equal((0, 320, 240), (GameOptions.Parse(new[] { "--level", "0", "--size", "320x240" }) is var p ? (p.Level, p.Width, p.Height) : default));
+        var taken = new List<string>();
+        bool Take(string option, CommandLineReader reader)
+        {
+            if (option != "--level")
+                return false;
+            taken.Add(option + "=" + reader.NextInt(0, 9, "a digit"));
+            return true;
+        }
+        GameOptions o = GameOptions.Parse(new[] { "--frames", "5", "--level", "3", "--seed", "2" }, Take);
+        Assert.Equal((5, 2), (o.Frames, o.Seed));
+        Assert.Equal(new[] { "--level=3" }, taken);
+        Assert.Equal("Unknown option: --fly", Assert.Throws<ArgumentException>(() => GameOptions.Parse(new[] { "--fly" }, Take)).Message);
+        Assert.Equal("Unknown option: --level", Assert.Throws<ArgumentException>(() => GameOptions.Parse(new[] { "--level", "3" })).Message);
+        Assert.Equal("--level takes a digit, not 12", Assert.Throws<ArgumentException>(() => GameOptions.Parse(new[] { "--level", "12" }, Take)).Message);
     }
+
+    // Without the executable's say, headless and counted or photographed runs step by 1/60 s and a plain window
+    // keeps real time; a given step, 0 (real time) included, wins.
+    [Theory]
+    [InlineData(false, 0, null, null, 0f)]
+    [InlineData(true, 0, null, null, 1f / 60f)]
+    [InlineData(false, 10, null, null, 1f / 60f)]
+    [InlineData(false, 0, "s.png", null, 1f / 60f)]
+    [InlineData(false, 10, null, 0f, 0f)]
+    [InlineData(true, 0, null, 0.05f, 0.05f)]
+    public void TheFrameStepFollowsTheRun(bool headless, int frames, string? screenshot, float? given, float step) =>
+        Assert.Equal(step, new GameOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, FrameStep = given }.EffectiveFrameStep);
 
     [Fact]
     public void DataFolderOverrideWinsAndIsAbsolute()

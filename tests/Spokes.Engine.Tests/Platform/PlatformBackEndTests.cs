@@ -15,7 +15,7 @@ public class PlatformBackEndTests
     public void TheModulesDrawReadAndPlayThroughWhatThePlatformHandsOut()
     {
         var platform = new RecordingPlatform();
-        using var world = new World(platform);
+        using var world = new World(platform, EngineModules.CreateStandard());
         Assert.Same(platform.Mouse, world.GetModule<InputModule>().PointerDevices[0]);
         Assert.Same(platform.Keys, world.GetModule<InputModule>().Keyboard);
         Assert.True(world.GetModule<AudioModule>().HasDevice);

@@ -1,5 +1,6 @@
 using Spokes.Engine.Assets;
 using Spokes.Engine.Audio;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Geometry;
 using Spokes.Engine.Input;
 using Spokes.Engine.Mathematics;
@@ -67,7 +68,7 @@ public class RenderResourceTests
         var catalog = new AssetCatalog();
         catalog.AddScene("scenes/a", "A", scene => Drawn(scene.CreateObject("A")));
         var platform = new DrawingPlatform();
-        using var world = new World(platform, catalog);
+        using var world = new World(platform, EngineModules.CreateStandard(), catalog);
         world.CreateObject("Camera").AddComponent<Camera>();
         SceneObject early = world.CreateObject("Early");
         Drawn(early);

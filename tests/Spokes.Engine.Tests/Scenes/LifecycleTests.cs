@@ -37,8 +37,8 @@ public class LifecycleTests
     [Fact]
     public void CatchUpIsCappedAtATenthOfASecond()
     {
-        var platform = new Spokes.Engine.Platform.HeadlessPlatform(1f);
-        using var world = new World(platform);
+        var platform = new Spokes.Engine.Backends.Headless.HeadlessPlatform(1f);
+        using var world = new World(platform, EngineModules.CreateStandard());
         var journal = new List<string>();
         Add(world.CreateObject("a"), journal, "a");
         world.RunFrame();
@@ -54,8 +54,8 @@ public class LifecycleTests
     [InlineData(0.1f, 20)]
     public void AFixedFrameStepAdvancesEveryClockByItAndPhysicsByWholeSteps(float step, int frames)
     {
-        var platform = new Spokes.Engine.Platform.HeadlessPlatform(0.5f);
-        using var world = new World(platform);
+        var platform = new Spokes.Engine.Backends.Headless.HeadlessPlatform(0.5f);
+        using var world = new World(platform, EngineModules.CreateStandard());
         world.Time.CaptureDeltaTime = step;
         var journal = new List<string>();
         Add(world.CreateObject("a"), journal, "a");

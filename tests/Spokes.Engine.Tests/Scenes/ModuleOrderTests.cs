@@ -1,7 +1,7 @@
 using System.Reflection;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Physics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 
 namespace Spokes.Engine.Tests.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Diagnostics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Tweening;
 
@@ -9,7 +9,7 @@ namespace Spokes.Engine.Tests.Tweening;
 public class TweenTests
 {
     // Frames of a tenth of a second keep the numbers round.
-    private static World NewWorld() => new(new HeadlessPlatform(0.1f));
+    private static World NewWorld() => new(new HeadlessPlatform(0.1f), EngineModules.CreateStandard());
 
     [Fact]
     public void UnscaledTweensRunWhileTheGameIsPausedAndScaledOnesWait()

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Mathematics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 

@@ -1,6 +1,7 @@
 using Spokes.Content.Foundation.Assets;
 using Spokes.Engine.Assets;
 using Spokes.Engine.Mathematics;
+using Spokes.Engine.Scenes;
 
 namespace Spokes.Content.Progression.Bikes;
 

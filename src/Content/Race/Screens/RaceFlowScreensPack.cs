@@ -1,4 +1,5 @@
 using Spokes.Engine.Assets;
+using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Screens;
 

@@ -1,4 +1,5 @@
 using Spokes.Engine.Assets;
+using Spokes.Engine.Scenes;
 
 namespace Spokes.Content.Race.Traps;
 

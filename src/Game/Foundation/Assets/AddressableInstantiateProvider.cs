@@ -1,4 +1,3 @@
-using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Scenes;

@@ -1,4 +1,3 @@
-using Spokes.Engine.Assets;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.Tasks;
 

@@ -1,5 +1,5 @@
-using Spokes.Engine.Assets;
 using Spokes.Engine.Diagnostics;
+using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 
 namespace Spokes.Game.Foundation.Fundamentals;

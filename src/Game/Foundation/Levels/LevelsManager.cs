@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Spokes.Engine.Injection;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Serialization;
 using Spokes.Game.Foundation.Database;
 using Spokes.Game.Foundation.Loading;
@@ -33,16 +32,16 @@ public sealed class LevelsManager : IInitializable, ICurrentLevelSource
     /// <summary>The highest level reached.</summary>
     public int AvailableLevel => _availableLevel;
 
-    /// <param name="options">A start level given on the command line plays instead of the saved one.</param>
-    public void Construct(LevelsConfig levelsConfig, DatabaseManager databaseManager, GameOptions? options = null)
+    /// <param name="startLevel">A start level given on the command line plays instead of the saved one.</param>
+    public void Construct(LevelsConfig levelsConfig, DatabaseManager databaseManager, StartLevel? startLevel = null)
     {
         _levelsConfig = levelsConfig ?? new LevelsConfig();
         _databaseManager = databaseManager;
-        _startLevel = options?.Level;
+        _startLevel = startLevel?.Level;
     }
 
     /// <summary>The highest level number the run goes to: level arithmetic (rewards, pickups) stays far from overflow.</summary>
-    public const int MaxLevel = GameOptions.MaxLevel;
+    public const int MaxLevel = StartLevel.MaxLevel;
 
     /// <summary>
     /// Restores the saved levels; a first run starts at level 0 and saves that. A save that is not JSON is

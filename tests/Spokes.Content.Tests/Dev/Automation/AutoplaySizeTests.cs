@@ -24,7 +24,7 @@ public class AutoplaySizeTests
     private static string Saves(int width, int height)
     {
         using var folder = new TempFolder("spokes-size");
-        using (var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder.Path, Seed = 3, Width = width, Height = height, Autoplay = true }, ContentCatalog.Create()))
+        using (var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder.Path, Seed = 3, Width = width, Height = height }, ContentCatalog.Create()))
         {
             AutoplayDriver.Attach(host.World);
             host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

@@ -1,6 +1,5 @@
 using Spokes.Content.Dev.Automation;
 using Spokes.Engine.Diagnostics;
-using Spokes.Engine.Platform;
 using Spokes.Game.Foundation.Game;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Screens;
@@ -14,7 +13,7 @@ public class FirstInteractiveFrameTests
     {
         using var folder = new TempFolder("spokes-first-frame");
         using LogCapture log = Log.Capture();
-        using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder.Path, Seed = 1, QuitWhenInteractive = true }, ContentCatalog.Create());
+        using var host = new GameHost(new GameOptions { Headless = true, DataFolder = folder.Path, Seed = 1 }, ContentCatalog.Create());
         FirstInteractiveFrame.Attach(host.World);
         host.World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);
 
@@ -31,7 +30,7 @@ public class FirstInteractiveFrameTests
     [Fact]
     public void TheOptionIsParsed()
     {
-        Assert.True(GameOptions.Parse(new[] { "--quit-when-interactive" }).QuitWhenInteractive);
-        Assert.False(GameOptions.Parse(Array.Empty<string>()).QuitWhenInteractive);
+        Assert.True(LaunchOptions.Parse(new[] { "--quit-when-interactive" }).Launch.QuitWhenInteractive);
+        Assert.False(LaunchOptions.Parse(Array.Empty<string>()).Launch.QuitWhenInteractive);
     }
 }

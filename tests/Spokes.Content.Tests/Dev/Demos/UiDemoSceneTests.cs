@@ -1,6 +1,8 @@
 using System.Numerics;
+using Spokes.Content;
 using Spokes.Content.Dev;
 using Spokes.Content.Dev.Demos;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;

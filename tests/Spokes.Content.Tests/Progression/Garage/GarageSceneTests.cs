@@ -2,7 +2,6 @@ using Spokes.Content.Progression.Garage;
 using Spokes.Content.Tests.Progression.Bikes;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Injection;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spokes.Content.Dev;
 using Spokes.Content.Dev.Progression.Screens;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Input;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Database;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Spokes.Content.Dev.Automation;
 using Spokes.Content.Race.Levels;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Game;
+using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Race.Races;
 using Spokes.Game.Race.Tracks;
 using Spokes.Game.Race.Vehicle;
@@ -21,8 +21,9 @@ public sealed class LevelWorld : IDisposable
     {
         Level = level;
         Layout = LevelLayouts.Shipped[level];
-        _host = new GameHost(new GameOptions { Headless = true, DataFolder = _folder.Path, Level = level, Seed = seed, FrameStep = frameStep }, ContentCatalog.Create());
+        _host = new GameHost(new GameOptions { Headless = true, DataFolder = _folder.Path, Seed = seed, FrameStep = frameStep }, ContentCatalog.Create());
         World = _host.World;
+        World.Settings.Add(new StartLevel(level));
         if (autoplay)
             Autoplay = AutoplayDriver.Attach(World, idle: idle);
         World.Scenes.LoadSceneAsync(ContentCatalog.StartupScene);

@@ -1,7 +1,7 @@
 using Spokes.Content.Dev;
 using Spokes.Content.Foundation.Ui;
 using Spokes.Content.Race.Screens;
-using Spokes.Engine.Platform;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Ui;

@@ -194,7 +194,7 @@ public sealed class StartupTests : IDisposable
         int quits = 0;
         manager.OnApplicationPause += () => pauses++;
         manager.OnApplicationQuit += () => quits++;
-        var platform = (Spokes.Engine.Platform.HeadlessPlatform)s.World.Platform;
+        var platform = (Spokes.Engine.Backends.Headless.HeadlessPlatform)s.World.Platform;
         platform.SimulatePause(true);
         platform.SimulatePause(false);
         s.World.NotifyQuit();

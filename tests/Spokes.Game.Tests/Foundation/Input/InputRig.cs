@@ -1,8 +1,8 @@
 using System.Numerics;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Injection;
 using Spokes.Engine.Input;
 using Spokes.Engine.Mathematics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Data;

@@ -220,7 +220,7 @@ public class LevelsTests
         using var store = new StoreWorld();
         Put(store, "[2,2]");
         var manager = new LevelsManager();
-        manager.Construct(Config(5, 3), store.Database, new Spokes.Engine.Platform.GameOptions { Level = 6 });
+        manager.Construct(Config(5, 3), store.Database, new StartLevel(6));
         manager.Initialize();
         Assert.Equal((2, 6, 2), Levels(manager));
         manager.IncreaseLevel();

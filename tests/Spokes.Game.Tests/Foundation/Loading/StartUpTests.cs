@@ -100,9 +100,9 @@ public class StartUpTests
     {
         using var fixture = new LoadingFixture();
         var manager = new Spokes.Game.Foundation.Levels.LevelsManager();
-        var options = new Spokes.Engine.Platform.GameOptions { Level = 3 };
+        var startLevel = new Spokes.Game.Foundation.Levels.StartLevel(3);
         var database = (Spokes.Game.Foundation.Database.DatabaseManager)fixture.Resolver.Resolve(typeof(Spokes.Game.Foundation.Database.DatabaseManager));
-        manager.Construct(LevelTable((0, Group()), (3, Group())), database, options);
+        manager.Construct(LevelTable((0, Group()), (3, Group())), database, startLevel);
         manager.Initialize();
         Assert.Equal((0, 3, 0), (manager.PreviousLevel, manager.CurrentLevel, manager.AvailableLevel));
         Assert.Equal("level 3", manager.GetCurrentLevelData()?.Name);

@@ -4,7 +4,6 @@ using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Assets;
 using Spokes.Game.Foundation.Ui;
-
 using static Spokes.Game.Tests.UiTestServices;
 
 namespace Spokes.Game.Tests.Foundation.Ui;

@@ -9,7 +9,6 @@ using Spokes.Game.Foundation.Levels;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Input;
 using Spokes.Game.Race.Screens;
-
 using static Spokes.Game.Tests.UiTestServices;
 
 namespace Spokes.Game.Tests.Race.Races;

@@ -7,7 +7,6 @@ using Spokes.Game.Foundation.Data;
 using Spokes.Game.Foundation.Ui;
 using Spokes.Game.Race.Input;
 using Spokes.Game.Race.Screens;
-
 using static Spokes.Game.Tests.UiTestServices;
 
 namespace Spokes.Game.Tests.Race.Screens;

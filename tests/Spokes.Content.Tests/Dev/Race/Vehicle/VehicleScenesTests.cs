@@ -1,10 +1,10 @@
 using System.Numerics;
 using Spokes.Content.Dev;
 using Spokes.Content.Dev.Race.Vehicle;
+using Spokes.Engine.Backends.Headless;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Input;
 using Spokes.Engine.Mathematics;
-using Spokes.Engine.Platform;
 using Spokes.Engine.Scenes;
 using Spokes.Game.Foundation.Data;
 using Spokes.Game.Race.Input;
