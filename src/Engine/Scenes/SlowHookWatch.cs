@@ -14,6 +14,9 @@ internal sealed class SlowHookWatch
     private long[] _warnedAt = [];
     private TimeSpan _threshold;
 
+    /// <summary>The clock hooks are timed by, in stopwatch ticks (a test gives one that moves only when told).</summary>
+    internal Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;
+
     /// <summary>The threshold in stopwatch ticks; zero or less times nothing.</summary>
     internal long Ticks { get; private set; }
 

@@ -101,11 +101,12 @@ public sealed partial class World
                 Guard(hooked[i], phase, dt);
             return;
         }
-        long mark = Stopwatch.GetTimestamp();
+        Func<long> clock = _slowHooks.Clock;
+        long mark = clock();
         for (int i = 0; i < hooked.Length; i++)
         {
             Guard(hooked[i], phase, dt);
-            long now = Stopwatch.GetTimestamp();
+            long now = clock();
             if (now - mark > ticks)
                 _slowHooks.Warn(Time.FrameCount, hooked[i], phase, _modules[hooked[i]], now - mark);
             mark = now;

@@ -133,6 +133,13 @@ public sealed partial class World : IDisposable
         set => _slowHooks.SetThreshold(value, _modules.Count);
     }
 
+    /// <summary>The clock the slow-hook warning times hooks by, in stopwatch ticks.</summary>
+    internal Func<long> SlowHookClock
+    {
+        get => _slowHooks.Clock;
+        set => _slowHooks.Clock = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 

@@ -62,8 +62,9 @@ public class ModuleOrderTests
     [InlineData(1, 1)]
     public void AHookSlowerThanTheThresholdIsNamedOnceASecondAfterTheWarmUp(int thresholdMs, int warnings)
     {
-        var sluggard = new Sluggard();
-        using var world = new World(new HeadlessPlatform(), modules: [sluggard]);
+        var clock = new StepClock();
+        var sluggard = new Sluggard(clock);
+        using var world = new World(new HeadlessPlatform(), modules: [sluggard]) { SlowHookClock = clock.Read };
         world.SlowHookThreshold = TimeSpan.FromMilliseconds(thresholdMs);
         using LogCapture log = Log.Capture();
         sluggard.Slow = true;
@@ -82,10 +83,12 @@ public class ModuleOrderTests
     [Fact]
     public void TheSlowHookIsNamedAndNotItsNeighbourNorTheComponentsBetweenPhases()
     {
-        var sluggard = new Sluggard();
-        using var world = new World(new HeadlessPlatform(), modules: [new Brisk(), sluggard, new Tail()]);
+        var clock = new StepClock();
+        var sluggard = new Sluggard(clock);
+        using var world = new World(new HeadlessPlatform(), modules: [new Brisk(), sluggard, new Tail()]) { SlowHookClock = clock.Read };
         world.SlowHookThreshold = TimeSpan.FromMilliseconds(1);
         SlowComponent slowComponent = world.CreateObject("slow").AddComponent<SlowComponent>();
+        slowComponent.Clock = clock;
         world.RunFrames(61);
         using LogCapture log = Log.Capture();
         slowComponent.Slow = true;
@@ -116,31 +119,44 @@ public class ModuleOrderTests
         }
     }
 
+    // Time for the slow-hook warning that passes only where a hook says so, so no other hook on a busy machine
+    // is ever slow by accident.
+    private sealed class StepClock
+    {
+        private long _ticks;
+
+        public long Read() => _ticks;
+
+        public void Spend(int milliseconds) => _ticks += milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000;
+    }
+
     private sealed class SlowComponent : Component
     {
         public bool Slow { get; set; }
 
+        public StepClock? Clock { get; set; }
+
         protected override void Update()
         {
             if (Slow)
-                Thread.Sleep(5);
+                Clock!.Spend(5);
         }
 
         protected override void LateUpdate()
         {
             if (Slow)
-                Thread.Sleep(5);
+                Clock!.Spend(5);
         }
     }
 
-    private sealed class Sluggard : WorldModule
+    private sealed class Sluggard(StepClock clock) : WorldModule
     {
         public bool Slow { get; set; }
 
         protected internal override void Update(float deltaTime)
         {
             if (Slow)
-                Thread.Sleep(5);
+                clock.Spend(5);
         }
     }
 
