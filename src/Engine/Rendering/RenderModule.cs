@@ -15,6 +15,7 @@ public sealed class RenderModule : WorldModule
     // off leaves a hole (null) in its slot, closed up in order before the list is next read or would grow.
     private readonly List<MeshRenderer> _renderers = new(1024);
     private int _holes;
+    private int _firstHole;
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     // The renderers switched on since the last draw, kept once a back end draws (never headless), so that it
@@ -98,19 +99,21 @@ public sealed class RenderModule : WorldModule
             return;
         }
         _renderers[slot] = null!;
+        if (_holes == 0 || slot < _firstHole)
+            _firstHole = slot;
         _holes++;
     }
 
     // Holes left before the next switch-on closes them up, so a list nobody reads (headless) stays short.
     private const int MaxHoles = 64;
 
-    // Moves the listed renderers down over the holes, keeping their order.
+    // Moves the listed renderers from the first hole on down over the holes, keeping their order.
     private void CloseHoles()
     {
         if (_holes == 0)
             return;
-        int kept = 0;
-        for (int i = 0; i < _renderers.Count; i++)
+        int kept = _firstHole;
+        for (int i = _firstHole; i < _renderers.Count; i++)
         {
             MeshRenderer r = _renderers[i];
             if (r is null)
