@@ -13,6 +13,9 @@ namespace Spokes.Bench;
 /// </summary>
 internal static class AnimationFrameBench
 {
+    private const int Rounds = 20;
+    private const int Frames = 248;
+
     public static void Run()
     {
         using World world = World.CreateHeadless();
@@ -54,8 +57,11 @@ internal static class AnimationFrameBench
 
         AnimationModule animation = world.GetModule<AnimationModule>();
         double full = double.MaxValue, culled = double.MaxValue;
-        int frames = Math.Max(1, Measure.Scaled(1_000)), solved = 0;
-        for (int round = 0; round < Math.Max(1, Measure.Scaled(5)); round++)
+        // Twenty short blocks a side rather than five long ones: a burst of the shared machine's load that covers
+        // a side's every block is rarer (five blocks of 1,000 frames read 0.47-0.56x over five runs). A block is a
+        // whole number of the culled rigs' four-frame cycle.
+        int frames = Math.Max(1, Measure.Scaled(Frames)), solved = 0;
+        for (int round = 0; round < Math.Max(1, Measure.Scaled(Rounds)); round++)
         {
             for (int side = 0; side < 2; side++)
             {
@@ -75,7 +81,7 @@ internal static class AnimationFrameBench
             }
         }
         animation.CullRigs = false;
-        double left = (double)solved / (Math.Max(1, Measure.Scaled(5)) * frames * 100);
+        double left = (double)solved / (Math.Max(1, Measure.Scaled(Rounds)) * frames * 100);
         Console.WriteLine($"animation frame, the arms around a camera, rig culling off / on: {full:F2} / {culled:F2} us ({left:P0} of the rig solves left), {culled / full:F2}x");
     }
 }

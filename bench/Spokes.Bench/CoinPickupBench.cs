@@ -21,7 +21,7 @@ internal static class CoinPickupBench
 {
     private const int Around = 8;
     private const int MaxFrames = 5000;
-    private const int Races = 5;
+    private const int Races = 10;
 
     public static void Run()
     {

@@ -26,7 +26,7 @@ internal static unsafe class RenderVsRawBench
 {
     private const int ShadowResolution = 2048;
     private const int ShadowSlot = 10;
-    private const int Pairs = 100;
+    private const int Pairs = 400;
 
     public static void Run()
     {

@@ -115,8 +115,11 @@ public sealed class MeshRenderer : Component
         return _materials[Math.Min(subMesh, _materials.Length - 1)];
     }
 
-    /// <summary>Listed in the world's render module (set and cleared by it).</summary>
-    internal bool IsRegistered { get; set; }
+    /// <summary>Listed in the world's render module.</summary>
+    internal bool IsRegistered => RenderSlot >= 0;
+
+    /// <summary>This renderer's place in the render module's list, or -1 when not listed (set by the module).</summary>
+    internal int RenderSlot { get; set; } = -1;
 
     /// <inheritdoc />
     protected override void OnEnable() => World.GetModule<RenderModule>().Register(this);

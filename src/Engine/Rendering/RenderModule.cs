@@ -11,8 +11,11 @@ namespace Spokes.Engine.Rendering;
 /// </summary>
 public sealed class RenderModule : WorldModule
 {
-    // Sized for a race's scene, so a ragdoll switched on at a crash does not grow it mid-race.
+    // Sized for a race's scene, so a ragdoll switched on at a crash does not grow it mid-race. A renderer switched
+    // off leaves a hole (null) in its slot, closed up in order before the list is next read or would grow.
     private readonly List<MeshRenderer> _renderers = new(1024);
+    private int _holes;
+    private int _firstHole;
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     // The renderers switched on since the last draw, kept once a back end draws (never headless), so that it
@@ -30,8 +33,15 @@ public sealed class RenderModule : WorldModule
     /// <summary>Sky, ambient light, fog and shadows.</summary>
     public RenderSettings Settings { get; set; } = new();
 
-    /// <summary>The enabled renderers.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    /// <summary>The enabled renderers, in the order they were switched on.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            CloseHoles();
+            return _renderers;
+        }
+    }
 
     /// <summary>The enabled cameras.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -56,13 +66,15 @@ public sealed class RenderModule : WorldModule
     /// <summary>Draw calls and particles of the last drawn frame (for benchmarks).</summary>
     public (int DrawCalls, int Particles) LastFrameStats => _backend?.Stats ?? default;
 
-    // PERF: the renderer knows whether it is listed, and is looked for from the end, where the ones switched on
-    // lately are: a ragdoll's or a rider's parts going off and on searched the whole list one by one.
+    // PERF: the renderer knows its slot, so switching one off is a store, not a search of the list (a coin's
+    // look going off at its pickup searched most of a level's renderers); the holes are closed up in one pass.
     internal void Register(MeshRenderer renderer)
     {
         if (renderer.IsRegistered)
             return;
-        renderer.IsRegistered = true;
+        if (_holes >= MaxHoles || (_holes > 0 && _renderers.Count == _renderers.Capacity))
+            CloseHoles();
+        renderer.RenderSlot = _renderers.Count;
         _renderers.Add(renderer);
         if (_backend is not null)
             _enabledSinceDraw.Add(renderer);
@@ -79,15 +91,42 @@ public sealed class RenderModule : WorldModule
     {
         if (!renderer.IsRegistered)
             return;
-        renderer.IsRegistered = false;
-        for (int i = _renderers.Count - 1; i >= 0; i--)
+        int slot = renderer.RenderSlot;
+        renderer.RenderSlot = -1;
+        if (slot == _renderers.Count - 1)
         {
-            if (ReferenceEquals(_renderers[i], renderer))
-            {
-                _renderers.RemoveAt(i);
-                return;
-            }
+            _renderers.RemoveAt(slot);
+            return;
         }
+        _renderers[slot] = null!;
+        if (_holes == 0 || slot < _firstHole)
+            _firstHole = slot;
+        _holes++;
+    }
+
+    // Holes left before the next switch-on closes them up, so a list nobody reads (headless) stays short.
+    private const int MaxHoles = 64;
+
+    // Moves the listed renderers from the first hole on down over the holes, keeping their order.
+    private void CloseHoles()
+    {
+        if (_holes == 0)
+            return;
+        int kept = _firstHole;
+        for (int i = _firstHole; i < _renderers.Count; i++)
+        {
+            MeshRenderer r = _renderers[i];
+            if (r is null)
+                continue;
+            if (kept != i)
+            {
+                _renderers[kept] = r;
+                r.RenderSlot = kept;
+            }
+            kept++;
+        }
+        _renderers.RemoveRange(kept, _renderers.Count - kept);
+        _holes = 0;
     }
 
     internal void Register(Camera camera)
@@ -114,6 +153,7 @@ public sealed class RenderModule : WorldModule
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
+        CloseHoles();
         Frustum frustum = Frustum.FromViewProjection(camera.ViewProjectionMatrix);
         LayerMask mask = camera.cullingMask;
         for (int i = 0; i < _renderers.Count; i++)
@@ -207,6 +247,7 @@ public sealed class RenderModule : WorldModule
         if (_backend is null)
         {
             _backend = ((IRendererSource)World.Platform).CreateRenderer();
+            CloseHoles();
             _enabledSinceDraw.AddRange(_renderers);
         }
         // What an unloaded scene left uploaded is freed once the scenes have settled, so a window's memory

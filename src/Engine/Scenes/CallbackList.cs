@@ -12,6 +12,8 @@ internal sealed class CallbackList
     private Component?[] _items = new Component?[256];
     private int _count;
     private int _holes;
+    // The lowest slot emptied since the last compaction: the components below it stay where they are.
+    private int _firstHole;
     private int _passDepth;
 
     public CallbackList(CallbackKind kind) => _kind = kind;
@@ -35,6 +37,8 @@ internal sealed class CallbackList
         if (slot < 0)
             return;
         _items[slot] = null;
+        if (_holes == 0 || slot < _firstHole)
+            _firstHole = slot;
         slot = -1;
         _holes++;
         if (_passDepth == 0)
@@ -70,10 +74,12 @@ internal sealed class CallbackList
             Compact();
     }
 
+    // PERF: from the first hole on; a switch-off late in a long list (a coin's spin at its pickup) rewrote every
+    // component's slot before it.
     private void Compact()
     {
-        int write = 0;
-        for (int read = 0; read < _count; read++)
+        int write = _firstHole;
+        for (int read = _firstHole; read < _count; read++)
         {
             Component? c = _items[read];
             if (c is null)

@@ -53,7 +53,12 @@ public class Item : Attributable
     public string? Id => GetAttribute<StaticsTag, IdAttribute>()?.Value;
 
     /// <summary>The amount attribute, or nothing when the item has none.</summary>
-    public AmountAttribute? AmountAttribute => GetAttribute<DynamicsTag, AmountAttribute>();
+    // PERF: a plain item (every stack an inventory holds) looks it up directly, not through the container's
+    // generic virtual methods, which took most of a coin's money add; a subclass keeps its own lookup.
+    public AmountAttribute? AmountAttribute =>
+        GetType() == typeof(Item)
+            ? AttributeContainerCore.GetAttribute<DynamicsTag, AmountAttribute>(this, null, null)
+            : GetAttribute<DynamicsTag, AmountAttribute>();
 
     /// <summary>The amount, 0 without an amount attribute.</summary>
     public int Amount => AmountAttribute?.Value ?? 0;

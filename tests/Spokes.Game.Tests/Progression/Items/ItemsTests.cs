@@ -30,6 +30,35 @@ public class ItemsTests
         AmountAttribute stack = item.GetAttribute<DynamicsTag, AmountAttribute>()!;
         Assert.Equal((amount, int.MinValue, int.MaxValue), (stack.Value, stack.MinValue, stack.MaxValue));
         Assert.Equal(id is null ? 1 : 2, item.Attributes.Values.Sum(l => l.Count));
+        Assert.Same(stack, item.AmountAttribute);
+        Assert.Equal(amount, item.Amount);
+    }
+
+    // An item class of its own that answers attribute lookups itself: its amount is the one it answers.
+    private sealed class OverridingItem : Item
+    {
+        public readonly AmountAttribute Own = new(42, int.MinValue, int.MaxValue);
+        private readonly bool _answering;
+
+        public OverridingItem()
+            : base("Money", 3)
+        {
+            _answering = true;
+        }
+
+        public override T2? GetAttribute<T1, T2>(T1? tag, T2? attribute)
+            where T1 : class
+            where T2 : class =>
+            _answering && typeof(T2) == typeof(AmountAttribute) ? (T2)(object)Own : base.GetAttribute(tag, attribute);
+    }
+
+    [Fact]
+    public void AnItemSubclassThatAnswersItsOwnLookupsGivesItsOwnAmount()
+    {
+        var item = new OverridingItem();
+        Assert.Same(item.Own, item.AmountAttribute);
+        Assert.Equal(42, item.Amount);
+        Assert.Equal("Money", item.Id);
     }
 
     [Fact]
