@@ -1,7 +1,7 @@
 using Spokes.Engine.Backends.Desktop;
 using Xunit;
 
-namespace Spokes.Engine.Tests.Platform;
+namespace Spokes.Engine.Tests.Backends.Desktop;
 
 public class FontAtlasSizesTests
 {

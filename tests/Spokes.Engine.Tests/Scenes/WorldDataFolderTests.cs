@@ -1,6 +1,6 @@
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Engine.Tests.Platform;
+namespace Spokes.Engine.Tests.Scenes;
 
 public class WorldDataFolderTests
 {

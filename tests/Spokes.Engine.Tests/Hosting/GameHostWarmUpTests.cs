@@ -1,6 +1,6 @@
 using Spokes.Engine.Diagnostics;
 
-namespace Spokes.Engine.Tests.Platform;
+namespace Spokes.Engine.Tests.Hosting;
 
 public class GameHostWarmUpTests
 {

@@ -1,4 +1,4 @@
-namespace Spokes.Engine.Tests.Platform;
+namespace Spokes.Engine.Tests.Hosting;
 
 // The engine's own options; the whole command line, with the executable's options, is tested with the executable.
 public class GameOptionsTests
