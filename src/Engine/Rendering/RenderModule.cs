@@ -30,6 +30,12 @@ public sealed class RenderModule : WorldModule
     /// <summary>Sky, ambient light, fog and shadows.</summary>
     public RenderSettings Settings { get; set; } = new();
 
+    /// <summary>
+    /// Set while an opaque screen covers the whole window (a loading screen): the world is not drawn, since no
+    /// one could see it, but what is switched on meanwhile still uploads, so the first frame drawn after does not.
+    /// </summary>
+    public bool WorldCovered { get; set; }
+
     /// <summary>The enabled renderers.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
@@ -213,7 +219,10 @@ public sealed class RenderModule : WorldModule
         // stays level over any number of level loads.
         if (_releaseCountdown > 0 && --_releaseCountdown == 0)
             _backend.ReleaseUnused(this);
-        _backend.Draw(this, World.TryGetModule(out ParticleModule? particles) ? particles : null);
+        if (WorldCovered)
+            _backend.Prepare(this);
+        else
+            _backend.Draw(this, World.TryGetModule(out ParticleModule? particles) ? particles : null);
         _enabledSinceDraw.Clear();
     }
 

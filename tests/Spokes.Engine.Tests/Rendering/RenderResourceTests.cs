@@ -101,9 +101,38 @@ public class RenderResourceTests
         Assert.Equal(1, renderer.Releases);
     }
 
+    [Fact]
+    public void ACoveredWorldIsNotDrawnButWhatIsSwitchedOnMeanwhileIsStillHandedOverForUpload()
+    {
+        var platform = new DrawingPlatform();
+        using var world = new World(platform, new AssetCatalog());
+        world.CreateObject("Camera").AddComponent<Camera>();
+        RenderModule render = world.GetModule<RenderModule>();
+        world.RunFrame();
+        RecordingRenderer renderer = platform.Renderer!;
+
+        render.WorldCovered = true;
+        SceneObject loaded = world.CreateObject("Loaded");
+        Drawn(loaded);
+        world.RunFrames(3);
+        Assert.Equal(1, renderer.Draws);
+        Assert.Equal(3, renderer.EnabledAtPrepare.Count);
+        Assert.Equal(new[] { loaded.GetComponent<MeshRenderer>() }, renderer.EnabledAtPrepare[0]);
+        Assert.Empty(renderer.EnabledAtPrepare[1]);
+
+        // Uncovered, the world is drawn again, and what was handed over under the cover is not handed again.
+        render.WorldCovered = false;
+        world.RunFrames(2);
+        Assert.Equal(3, renderer.Draws);
+        Assert.Equal(3, renderer.EnabledAtPrepare.Count);
+        Assert.Empty(renderer.EnabledAtDraw[1]);
+    }
+
     private sealed class RecordingRenderer : IRenderer
     {
         public List<MeshRenderer[]> EnabledAtDraw { get; } = new();
+
+        public List<MeshRenderer[]> EnabledAtPrepare { get; } = new();
 
         public int Draws { get; private set; }
 
@@ -118,6 +147,8 @@ public class RenderResourceTests
             Draws++;
             EnabledAtDraw.Add(scene.EnabledSinceLastDraw.ToArray());
         }
+
+        public void Prepare(RenderModule scene) => EnabledAtPrepare.Add(scene.EnabledSinceLastDraw.ToArray());
 
         public void ReleaseUnused(RenderModule scene)
         {
