@@ -122,18 +122,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    public void Prepare(RenderModule module)
-    {
-        _drawCalls = 0;
-        _particleCount = 0;
-        if (module.MainCamera is null)
-            return;
-        EnsureReady();
-        // Nothing is in view while covered; a swapped mesh is found by the next frame that draws.
-        _visible.Clear();
-        PrepareNewMeshes(module);
-    }
-
     private static bool HasTransparent(MeshRenderer r)
     {
         for (int i = 0; i < r.MaterialCount; i++)

@@ -10,14 +10,6 @@ public interface IRenderer : IDisposable
     void Draw(RenderModule scene, ParticleModule? particles);
 
     /// <summary>
-    /// Uploads what the renderers switched on since the last frame need, drawing nothing: the frames in which
-    /// the world is covered. A back end that keeps nothing does nothing.
-    /// </summary>
-    void Prepare(RenderModule scene)
-    {
-    }
-
-    /// <summary>
     /// Frees what it keeps for drawing (GPU meshes, textures) that nothing in the scenes uses any more; the
     /// module calls it once the scenes have settled after a load or unload. <see cref="RenderModule.CollectInUse"/>
     /// tells what is still in use. A back end that keeps nothing does nothing.

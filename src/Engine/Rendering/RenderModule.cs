@@ -31,8 +31,8 @@ public sealed class RenderModule : WorldModule
     public RenderSettings Settings { get; set; } = new();
 
     /// <summary>
-    /// Set while an opaque screen covers the whole window (a loading screen): the world is not drawn, since no
-    /// one could see it, but what is switched on meanwhile still uploads, so the first frame drawn after does not.
+    /// Set while an opaque screen covers the whole window (a loading screen): the world is drawn only in the frames
+    /// that bring renderers newly on, which uploads them ahead; the others draw nothing no one could see.
     /// </summary>
     public bool WorldCovered { get; set; }
 
@@ -219,10 +219,11 @@ public sealed class RenderModule : WorldModule
         // stays level over any number of level loads.
         if (_releaseCountdown > 0 && --_releaseCountdown == 0)
             _backend.ReleaseUnused(this);
-        if (WorldCovered)
-            _backend.Prepare(this);
-        else
-            _backend.Draw(this, World.TryGetModule(out ParticleModule? particles) ? particles : null);
+        // Covered, a frame is drawn only when it brings renderers newly on (a level's build, a spawn): that draw
+        // uploads them and pays their first draw out of sight, so the first frame seen after the cover does not.
+        if (WorldCovered && _enabledSinceDraw.Count == 0)
+            return;
+        _backend.Draw(this, World.TryGetModule(out ParticleModule? particles) ? particles : null);
         _enabledSinceDraw.Clear();
     }
 

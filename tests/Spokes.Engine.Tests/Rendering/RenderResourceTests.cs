@@ -102,7 +102,7 @@ public class RenderResourceTests
     }
 
     [Fact]
-    public void ACoveredWorldIsNotDrawnButWhatIsSwitchedOnMeanwhileIsStillHandedOverForUpload()
+    public void ACoveredWorldIsDrawnOnlyInTheFramesThatBringRenderersNewlyOn()
     {
         var platform = new DrawingPlatform();
         using var world = new World(platform, new AssetCatalog());
@@ -112,27 +112,26 @@ public class RenderResourceTests
         RecordingRenderer renderer = platform.Renderer!;
 
         render.WorldCovered = true;
+        world.RunFrames(3);
+        Assert.Equal(1, renderer.Draws);
+        // A level built under the cover is drawn once, out of sight, with its renderers handed over for upload.
         SceneObject loaded = world.CreateObject("Loaded");
         Drawn(loaded);
         world.RunFrames(3);
-        Assert.Equal(1, renderer.Draws);
-        Assert.Equal(3, renderer.EnabledAtPrepare.Count);
-        Assert.Equal(new[] { loaded.GetComponent<MeshRenderer>() }, renderer.EnabledAtPrepare[0]);
-        Assert.Empty(renderer.EnabledAtPrepare[1]);
+        Assert.Equal(2, renderer.Draws);
+        Assert.Equal(new[] { loaded.GetComponent<MeshRenderer>() }, renderer.EnabledAtDraw[1]);
 
-        // Uncovered, the world is drawn again, and what was handed over under the cover is not handed again.
+        // Uncovered, every frame is drawn again, and nothing is handed over twice.
         render.WorldCovered = false;
         world.RunFrames(2);
-        Assert.Equal(3, renderer.Draws);
-        Assert.Equal(3, renderer.EnabledAtPrepare.Count);
-        Assert.Empty(renderer.EnabledAtDraw[1]);
+        Assert.Equal(4, renderer.Draws);
+        Assert.Empty(renderer.EnabledAtDraw[2]);
+        Assert.Empty(renderer.EnabledAtDraw[3]);
     }
 
     private sealed class RecordingRenderer : IRenderer
     {
         public List<MeshRenderer[]> EnabledAtDraw { get; } = new();
-
-        public List<MeshRenderer[]> EnabledAtPrepare { get; } = new();
 
         public int Draws { get; private set; }
 
@@ -147,8 +146,6 @@ public class RenderResourceTests
             Draws++;
             EnabledAtDraw.Add(scene.EnabledSinceLastDraw.ToArray());
         }
-
-        public void Prepare(RenderModule scene) => EnabledAtPrepare.Add(scene.EnabledSinceLastDraw.ToArray());
 
         public void ReleaseUnused(RenderModule scene)
         {

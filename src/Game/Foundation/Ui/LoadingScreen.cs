@@ -15,8 +15,8 @@ public class LoadingScreen : AbstractScreen
             _loadingProgressImage.FillAmount = value;
     }
 
-    // PERF: the screen is opaque and fills the window, so the world under it is not drawn while it is up: its
-    // frames (and the last one of its hold) are shorter. What the loading level switches on still uploads.
+    // PERF: the screen is opaque and fills the window, so the world under it is drawn only where a frame brings
+    // something new to upload: its other frames (and the last one of its hold) are shorter.
     protected override void OnEnable()
     {
         base.OnEnable();
