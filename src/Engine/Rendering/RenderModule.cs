@@ -33,6 +33,12 @@ public sealed class RenderModule : WorldModule
     /// <summary>Sky, ambient light, fog and shadows.</summary>
     public RenderSettings Settings { get; set; } = new();
 
+    /// <summary>
+    /// Set while an opaque screen covers the whole window (a loading screen): the world is drawn only in the frames
+    /// that bring renderers newly on, which uploads them ahead; the others draw nothing no one could see.
+    /// </summary>
+    public bool WorldCovered { get; set; }
+
     /// <summary>The enabled renderers, in the order they were switched on.</summary>
     public IReadOnlyList<MeshRenderer> Renderers
     {
@@ -254,6 +260,10 @@ public sealed class RenderModule : WorldModule
         // stays level over any number of level loads.
         if (_releaseCountdown > 0 && --_releaseCountdown == 0)
             _backend.ReleaseUnused(this);
+        // Covered, a frame is drawn only when it brings renderers newly on (a level's build, a spawn): that draw
+        // uploads them and pays their first draw out of sight, so the first frame seen after the cover does not.
+        if (WorldCovered && _enabledSinceDraw.Count == 0)
+            return;
         _backend.Draw(this, World.TryGetModule(out ParticleModule? particles) ? particles : null);
         _enabledSinceDraw.Clear();
     }

@@ -102,6 +102,34 @@ public class RenderResourceTests
         Assert.Equal(1, renderer.Releases);
     }
 
+    [Fact]
+    public void ACoveredWorldIsDrawnOnlyInTheFramesThatBringRenderersNewlyOn()
+    {
+        var platform = new DrawingPlatform();
+        using var world = new World(platform, EngineModules.CreateStandard(), new AssetCatalog());
+        world.CreateObject("Camera").AddComponent<Camera>();
+        RenderModule render = world.GetModule<RenderModule>();
+        world.RunFrame();
+        RecordingRenderer renderer = platform.Renderer!;
+
+        render.WorldCovered = true;
+        world.RunFrames(3);
+        Assert.Equal(1, renderer.Draws);
+        // A level built under the cover is drawn once, out of sight, with its renderers handed over for upload.
+        SceneObject loaded = world.CreateObject("Loaded");
+        Drawn(loaded);
+        world.RunFrames(3);
+        Assert.Equal(2, renderer.Draws);
+        Assert.Equal(new[] { loaded.GetComponent<MeshRenderer>() }, renderer.EnabledAtDraw[1]);
+
+        // Uncovered, every frame is drawn again, and nothing is handed over twice.
+        render.WorldCovered = false;
+        world.RunFrames(2);
+        Assert.Equal(4, renderer.Draws);
+        Assert.Empty(renderer.EnabledAtDraw[2]);
+        Assert.Empty(renderer.EnabledAtDraw[3]);
+    }
+
     private sealed class RecordingRenderer : IRenderer
     {
         public List<MeshRenderer[]> EnabledAtDraw { get; } = new();

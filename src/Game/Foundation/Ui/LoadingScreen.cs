@@ -1,3 +1,4 @@
+using Spokes.Engine.Rendering;
 using Spokes.Engine.UI;
 
 namespace Spokes.Game.Foundation.Ui;
@@ -12,5 +13,21 @@ public class LoadingScreen : AbstractScreen
     {
         if (_loadingProgressImage is not null)
             _loadingProgressImage.FillAmount = value;
+    }
+
+    // PERF: the screen is opaque and fills the window, so the world under it is drawn only where a frame brings
+    // something new to upload: its other frames (and the last one of its hold) are shorter.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (World.TryGetModule(out RenderModule? render))
+            render.WorldCovered = true;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (World.TryGetModule(out RenderModule? render))
+            render.WorldCovered = false;
     }
 }

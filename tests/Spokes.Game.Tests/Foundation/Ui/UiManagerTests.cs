@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spokes.Engine.Rendering;
 using Spokes.Engine.Scenes;
 using Spokes.Engine.UI;
 using Spokes.Game.Foundation.Ui;
@@ -242,6 +243,25 @@ public class UiManagerTests
 
         Image bar = loading.GetComponentsInChildren<Image>(true).Single(i => i.Type == ImageType.Filled);
         Assert.Equal(0.5f, bar.FillAmount);
+    }
+
+    [Fact]
+    public void TheWorldIsCoveredWhileTheLoadingScreenIsUpAndDrawnAgainOnceItIsHidden()
+    {
+        using var f = new UiFixture();
+        f.Layer(10);
+        RenderModule render = f.World.GetModule<RenderModule>();
+        Assert.False(render.WorldCovered);
+
+        LoadingScreen loading = f.Show<LoadingScreen>(10);
+        Assert.True(render.WorldCovered);
+        f.Manager.HideUiElement(loading);
+        f.World.RunFrame();
+        Assert.False(render.WorldCovered);
+
+        // Shown again from the pool for the next load, it covers again.
+        f.Show<LoadingScreen>(10);
+        Assert.True(render.WorldCovered);
     }
 
     [Fact]
