@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# A window's memory over level loads: the game windowed under the simulated player (--autoplay, fixed frame
+# step, --seed 2 from level 1), with SPOKES_MEMORY_LOG=1, until LOADS levels have loaded; then it is asked to
+# quit (SIGTERM, the same quit as closing the window). Each level load's line is the log taken after the
+# renderer's sweep that follows it (what the unloaded level left freed): the resident size, the managed heap
+# after a full collection, the C heap's bytes in use and kept free, the font atlases' textures. The figure is
+# the resident growth from the second level load to the last, and the managed heap's range over those loads.
+# GAME names another build's Spokes.dll to measure it instead (run two in turns: the machine is shared).
+# Needs a display: xvfb-run -a -s "-screen 0 1280x720x24" bench/window-memory.sh [LOADS] [GAME]
+set -uo pipefail
+cd "$(dirname "$0")/.."
+loads=${1:-20}
+game=${2:-}
+[ -n "${DISPLAY:-}" ] || { echo "no display: run under xvfb-run"; exit 2; }
+if [ -z "$game" ]; then
+  dotnet build src/Spokes/Spokes.csproj -c Release -nologo -v q >/dev/null 2>&1 || { echo "build failed"; exit 1; }
+  game=src/Spokes/bin/Release/net10.0/Spokes.dll
+fi
+data=$(mktemp -d)
+log=$data/bench.log
+trap 'kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; rm -rf "$data"' EXIT
+SPOKES_MEMORY_LOG=1 dotnet "$game" --data-folder "$data" --autoplay --seed 2 --level 1 --frame-step 0.016666 \
+  --frames 10000000 >"$log" 2>&1 &
+pid=$!
+# A level load is a "Loading level" line (the first level: the race scene's own load); its sweep's memory line
+# follows it. Counted as they come, so the run stops as soon as the last one is in.
+count() { awk '/Memory after loading scene /{ if (!first && $0 !~ /scene (Startup|UI|Garage):/) { first = 1; want = 1 } }
+  /Loading level /{ want = 1 } /Memory after the renderer.s sweep/{ if (want) { n++; want = 0 } } END { print n + 0 }' "$log"; }
+while kill -0 "$pid" 2>/dev/null && [ "$(count)" -lt "$loads" ]; do sleep 5; done
+kill "$pid" 2>/dev/null
+wait "$pid" 2>/dev/null
+awk -v loads="$loads" '
+  /Memory after loading scene /{ if (!first && $0 !~ /scene (Startup|UI|Garage):/) { first = 1; want = 1 } }
+  /Loading level /{ want = 1; level = $0; sub(/.*Loading level /, "", level) }
+  /Memory after the renderer.s sweep/ {
+    if (!want) next
+    want = 0; n++
+    match($0, /resident [0-9]+/); r = substr($0, RSTART + 9, RLENGTH - 9) + 0
+    match($0, /managed heap [0-9]+/); h = substr($0, RSTART + 13, RLENGTH - 13) + 0
+    rest = $0; sub(/.*managed heap [0-9]+ MB, /, "", rest)
+    printf "load %2d %-20s resident %5d MB, managed heap %3d MB, %s\n", n, (n == 1 ? "1 (first)" : level), r, h, rest
+    res[n] = r; heap[n] = h
+    if (n >= loads) exit
+  }
+  END {
+    if (n < 2) { print "fewer than two level loads logged"; exit 1 }
+    lo = heap[2]; hi = heap[2]; top = res[2]
+    for (i = 2; i <= n; i++) { if (heap[i] < lo) lo = heap[i]; if (heap[i] > hi) hi = heap[i]; if (res[i] > top) top = res[i] }
+    printf "resident from the second level load to load %d: %d -> %d MB (%+d MB; highest %d MB, %+d MB)\n", n, res[2], res[n], res[n] - res[2], top, top - res[2]
+    printf "managed heap after a full collection over loads 2-%d: %d-%d MB\n", n, lo, hi
+  }' "$log"
