@@ -22,30 +22,37 @@ trap 'kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; rm -rf "$data"' EXIT
 SPOKES_MEMORY_LOG=1 dotnet "$game" --data-folder "$data" --autoplay --seed 2 --level 1 --frame-step 0.016666 \
   --frames 10000000 >"$log" 2>&1 &
 pid=$!
-# A level load is a "Loading level" line (the first level: the race scene's own load); its sweep's memory line
-# follows it. Counted as they come, so the run stops as soon as the last one is in.
-count() { awk '/Memory after loading scene /{ if (!first && $0 !~ /scene (Startup|UI|Garage):/) { first = 1; want = 1 } }
-  /Loading level /{ want = 1 } /Memory after the renderer.s sweep/{ if (want) { n++; want = 0 } } END { print n + 0 }' "$log"; }
-while kill -0 "$pid" 2>/dev/null && [ "$(count)" -lt "$loads" ]; do sleep 5; done
+# A level load is the first scene load logged after a "Loading level" line (the first level: the first scene
+# after the start-up's own); its figures are those of the renderer's sweep that follows (the load's own line
+# for a build that logs no sweeps). Counted as they come, so the run stops as soon as the last one is in.
+table() { awk -v loads="$loads" '
+  /Memory after loading scene / {
+    if (!want && !first && $0 !~ /scene (Startup|UI|Garage):/) { first = 1; want = 1; label = "1" }
+    if (want) { want = 0; n++; at[n] = $0; name[n] = label; sweep = 1 }
+    next
+  }
+  /Loading level / { first = 1; want = 1; label = $0; sub(/.*Loading level /, "", label); sweep = 0 }
+  /Memory after the renderer.s sweep/ { if (sweep) { swept[n] = $0; sweep = 0 } }
+  END {
+    for (i = 1; i <= n && i <= loads; i++) {
+      line = swept[i] != "" ? swept[i] : at[i]
+      match(line, /resident [0-9]+/); r = substr(line, RSTART + 9, RLENGTH - 9) + 0
+      match(line, /managed heap [0-9]+/); h = substr(line, RSTART + 13, RLENGTH - 13) + 0
+      match(at[i], /resident [0-9]+/); a = substr(at[i], RSTART + 9, RLENGTH - 9) + 0
+      rest = line; sub(/.*managed heap [0-9]+ MB,? ?/, "", rest)
+      printf "load %2d, level %-16s resident %5d MB (%5d MB at the load), managed heap %3d MB %s\n", i, name[i], r, a, h, rest
+      res[i] = r; heap[i] = h
+      if (swept[i] != "") done = i
+    }
+    count = n < loads ? n : loads
+    if (ENVIRON["COUNT_ONLY"] == "1") { print (done >= count || !anysweep ? count : count - 1); exit }
+    if (count < 2) { print "fewer than two level loads logged"; exit 1 }
+    lo = heap[2]; hi = heap[2]; top = res[2]
+    for (i = 2; i <= count; i++) { if (heap[i] < lo) lo = heap[i]; if (heap[i] > hi) hi = heap[i]; if (res[i] > top) top = res[i] }
+    printf "resident from the second level load to load %d: %d -> %d MB (%+d MB; highest %d MB, %+d MB)\n", count, res[2], res[count], res[count] - res[2], top, top - res[2]
+    printf "managed heap after a full collection over loads 2-%d: %d-%d MB\n", count, lo, hi
+  }' anysweep="$(grep -c "renderer.s sweep" "$log")" "$log"; }
+while kill -0 "$pid" 2>/dev/null && [ "$(COUNT_ONLY=1 table | tail -1)" -lt "$loads" ]; do sleep 5; done
 kill "$pid" 2>/dev/null
 wait "$pid" 2>/dev/null
-awk -v loads="$loads" '
-  /Memory after loading scene /{ if (!first && $0 !~ /scene (Startup|UI|Garage):/) { first = 1; want = 1 } }
-  /Loading level /{ want = 1; level = $0; sub(/.*Loading level /, "", level) }
-  /Memory after the renderer.s sweep/ {
-    if (!want) next
-    want = 0; n++
-    match($0, /resident [0-9]+/); r = substr($0, RSTART + 9, RLENGTH - 9) + 0
-    match($0, /managed heap [0-9]+/); h = substr($0, RSTART + 13, RLENGTH - 13) + 0
-    rest = $0; sub(/.*managed heap [0-9]+ MB, /, "", rest)
-    printf "load %2d %-20s resident %5d MB, managed heap %3d MB, %s\n", n, (n == 1 ? "1 (first)" : level), r, h, rest
-    res[n] = r; heap[n] = h
-    if (n >= loads) exit
-  }
-  END {
-    if (n < 2) { print "fewer than two level loads logged"; exit 1 }
-    lo = heap[2]; hi = heap[2]; top = res[2]
-    for (i = 2; i <= n; i++) { if (heap[i] < lo) lo = heap[i]; if (heap[i] > hi) hi = heap[i]; if (res[i] > top) top = res[i] }
-    printf "resident from the second level load to load %d: %d -> %d MB (%+d MB; highest %d MB, %+d MB)\n", n, res[2], res[n], res[n] - res[2], top, top - res[2]
-    printf "managed heap after a full collection over loads 2-%d: %d-%d MB\n", n, lo, hi
-  }' "$log"
+table | grep -v '^[0-9]*$'

@@ -32,6 +32,7 @@ public static class MemoryLog
         string native = NativeHeap.Usage() is (long inUse, long freeKept)
             ? ", native heap " + inUse / (1024 * 1024) + " MB in use and " + freeKept / (1024 * 1024) + " MB free kept"
             : "";
-        Log.Info("Memory " + when + ": resident " + resident / (1024 * 1024) + " MB, managed heap " + heap / (1024 * 1024) + " MB" + native + ", " + atlases + " font atlases (" + atlasBytes / (1024 * 1024) + " MB of textures)");
+        long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        Log.Info("Memory " + when + ": resident " + resident / (1024 * 1024) + " MB, managed heap " + heap / (1024 * 1024) + " MB (" + committed / (1024 * 1024) + " MB committed)" + native + ", " + atlases + " font atlases (" + atlasBytes / (1024 * 1024) + " MB of textures)");
     }
 }
