@@ -19,6 +19,7 @@ fi
 data=$(mktemp -d)
 log=$data/bench.log
 trap 'kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; rm -rf "$data"' EXIT
+: >"$log"
 SPOKES_MEMORY_LOG=1 dotnet "$game" --data-folder "$data" --autoplay --seed 2 --level 1 --frame-step 0.016666 \
   --frames 10000000 >"$log" 2>&1 &
 pid=$!
@@ -52,7 +53,8 @@ table() { awk -v loads="$loads" '
     printf "resident from the second level load to load %d: %d -> %d MB (%+d MB; highest %d MB, %+d MB)\n", count, res[2], res[count], res[count] - res[2], top, top - res[2]
     printf "managed heap after a full collection over loads 2-%d: %d-%d MB\n", count, lo, hi
   }' anysweep="$(grep -c "renderer.s sweep" "$log")" "$log"; }
-while kill -0 "$pid" 2>/dev/null && [ "$(COUNT_ONLY=1 table | tail -1)" -lt "$loads" ]; do sleep 5; done
+swept() { local n; n=$(COUNT_ONLY=1 table | tail -1); echo "${n:-0}"; }
+while kill -0 "$pid" 2>/dev/null && [ "$(swept)" -lt "$loads" ]; do sleep 5; done
 kill "$pid" 2>/dev/null
 wait "$pid" 2>/dev/null
 table | grep -v '^[0-9]*$'
