@@ -105,7 +105,7 @@ public sealed class GameHost : IDisposable
         if (!options.Headless && World.TryGetModule(out Animation.AnimationModule? animation))
             animation.CullRigs = true;
         Log.Info("Spokes starting; data folder " + dataFolder + ", seed " + World.Seed);
-        if (Environment.GetEnvironmentVariable(MemoryLog.Variable) == "1")
+        if (MemoryLog.Enabled)
             MemoryLog.Watch(World);
     }
 

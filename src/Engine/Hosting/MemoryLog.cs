@@ -14,6 +14,9 @@ public static class MemoryLog
     /// <summary>The environment variable that switches it on when set to 1.</summary>
     public const string Variable = "SPOKES_MEMORY_LOG";
 
+    /// <summary>Whether the environment asks for the log.</summary>
+    public static bool Enabled { get; } = Environment.GetEnvironmentVariable(Variable) == "1";
+
     /// <summary>Logs memory after every scene the world loads from now on.</summary>
     public static void Watch(World world)
     {
@@ -27,6 +30,10 @@ public static class MemoryLog
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         long resident = Environment.WorkingSet;
         (int atlases, long atlasBytes) = RaylibFontAtlases.Live;
-        Log.Info("Memory " + when + ": resident " + resident / (1024 * 1024) + " MB, managed heap " + heap / (1024 * 1024) + " MB, " + atlases + " font atlases (" + atlasBytes / (1024 * 1024) + " MB of textures)");
+        string native = NativeHeap.Usage() is (long inUse, long freeKept)
+            ? ", native heap " + inUse / (1024 * 1024) + " MB in use and " + freeKept / (1024 * 1024) + " MB free kept"
+            : "";
+        long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        Log.Info("Memory " + when + ": resident " + resident / (1024 * 1024) + " MB, managed heap " + heap / (1024 * 1024) + " MB (" + committed / (1024 * 1024) + " MB committed)" + native + ", " + atlases + " font atlases (" + atlasBytes / (1024 * 1024) + " MB of textures)");
     }
 }

@@ -234,8 +234,21 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
                     return default;
                 Rectangle* recs = null;
                 Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, charset.Length, pixelSize, Padding, 1);
+                DropGlyphBitmaps(glyphs, charset.Length);
                 return new Rasterised(glyphs, recs, atlas);
             }
+        }
+    }
+
+    // PERF: text is drawn from the atlas by the glyphs' rectangles and metrics; each glyph's own bitmap, copied
+    // into the atlas, would only be kept beside it (about half the atlas's texture again, and not in its budget).
+    // The font's unload skips the null bitmaps.
+    private static void DropGlyphBitmaps(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
     }
 

@@ -73,6 +73,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (_open)
             return;
+        NativeHeap.MapLargeBlocks();
         // The probe's connection stays open until the window has its own: a virtual X server that sees its
         // last client leave resets itself, and a window opened during the reset fails.
         using (XDisplayProbe probe = XDisplayProbe.Open())

@@ -484,6 +484,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             NativeHeap.Trim();
         if (freedMeshes + freedTextures > 0)
             Log.Info("Renderer freed " + freedMeshes + " meshes and " + freedTextures + " textures no scene uses; " + _meshes.Count + " meshes and " + _textures.Count + " textures stay (" + (int)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds + " ms)");
+        if (MemoryLog.Enabled)
+            MemoryLog.Write("after the renderer's sweep");
     }
 
     private Texture2D GetTexture(Texture texture)
