@@ -1,8 +1,7 @@
-using Spokes.Engine.Backends.Desktop;
 using Spokes.Engine.Diagnostics;
 using Spokes.Engine.Scenes;
 
-namespace Spokes.Engine.Hosting;
+namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
 /// With SPOKES_MEMORY_LOG=1, one log line after each scene load: the process's resident memory and the managed

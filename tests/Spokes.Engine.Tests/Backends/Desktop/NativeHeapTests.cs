@@ -1,8 +1,9 @@
 using System.Runtime.InteropServices;
+using Spokes.Engine.Backends.Desktop;
 using Spokes.Engine.Platform;
 using Xunit;
 
-namespace Spokes.Engine.Tests.Platform;
+namespace Spokes.Engine.Tests.Backends.Desktop;
 
 public class NativeHeapTests
 {
