@@ -36,7 +36,7 @@ public class FrameStepTests
     [InlineData(3, false, 4)]
     [InlineData(0, true, 1)]
     [InlineData(1, true, 2)]
-    [InlineData(2, true, 3, Skip = AutoplayApart)]
+    [InlineData(2, true, 3)]
     [InlineData(3, true, 4)]
     public void EachRacersDistanceAfterTwentySecondsIsTheSameAtAnyFrameStep(int level, bool autoplay, int seed)
     {
