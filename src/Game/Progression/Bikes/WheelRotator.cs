@@ -13,9 +13,11 @@ public class WheelRotator : Component
     /// <summary>Degrees per second; written by the racer every physics step.</summary>
     public float Speed { get; set; }
 
-    protected override void LateUpdate()
+    // Turned once a physics step, by the step's time: the spin is the racer's, so the node (and the rider's feet on
+    // the pedals it carries) stands at the same angle at the same step at any frame rate.
+    protected override void FixedUpdate()
     {
-        float degrees = Speed * Time.DeltaTime;
+        float degrees = Speed * Time.FixedDeltaTime;
         if (degrees == 0f)
             return;
         Vector3 axis = isInversed ? -Vector3.UnitX : Vector3.UnitX;

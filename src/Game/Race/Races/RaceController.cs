@@ -14,6 +14,7 @@ using Spokes.Game.Progression.Items;
 using Spokes.Game.Progression.Screens;
 using Spokes.Game.Race.Screens;
 using Spokes.Game.Race.Tracks;
+using Spokes.Game.Race.Traps;
 using Spokes.Game.Race.Vehicle;
 
 namespace Spokes.Game.Race.Races;
@@ -409,9 +410,29 @@ public class RaceController : Component
         _startTime = Time.Time;
         for (int i = 0; i < bikes.Length; i++)
             bikes[i].IsActive = true;
+        TimeTrapsFromStart();
         Log.Info("Race started");
         if (_levelsManager is not null && _levelsManager.CurrentLevel == 0)
             _uiManager?.ShowUiElement<TutorialControlScreen>().Forget();
+    }
+
+    // The racers ride from the next physics step on, which starts at the fixed clock's time: the striking traps keep
+    // time from there, so a racer meets them at the same step of its ride whatever frame the start fell on.
+    private void TimeTrapsFromStart()
+    {
+        var traps = new List<StrikingTrap>();
+        IReadOnlyList<Scene> scenes = World.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            IReadOnlyList<SceneObject> roots = scenes[s].RootObjects;
+            for (int r = 0; r < roots.Count; r++)
+            {
+                traps.Clear();
+                roots[r].GetComponentsInChildren(traps);
+                for (int i = 0; i < traps.Count; i++)
+                    traps[i].KeepTimeFrom(Time.FixedTime);
+            }
+        }
     }
 
     private async Task FinishRace()

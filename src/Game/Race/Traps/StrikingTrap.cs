@@ -25,6 +25,12 @@ public abstract class StrikingTrap : Component
 
     private double _firstStrike = double.PositiveInfinity;
     private bool _isCycling;
+    private float _firstWait;
+
+    // From the race's start until the first strike the race times, the bone eases back to rest from where it stood.
+    private double _settleEnd = double.NegativeInfinity;
+    private float _settleTime;
+    private float _settleFrom;
 
     /// <summary>Where the first wait comes from; tests seed it.</summary>
     internal RandomSource random = RandomSource.Shared;
@@ -57,13 +63,30 @@ public abstract class StrikingTrap : Component
     protected override void OnEnable()
     {
         _isCycling = bone is not null;
-        double phase = random.Range(1f, 3f);
+        _settleEnd = double.NegativeInfinity;
+        double phase = _firstWait = random.Range(1f, 3f);
         double cycle = CycleTime;
         double earliest = Time.FixedTime + 1d;
         _firstStrike = phase + Math.Ceiling((earliest - phase) / cycle - 1e-9) * cycle;
     }
 
     protected override void OnDisable() => _isCycling = false;
+
+    /// <summary>
+    /// Times the strikes from the race's start (the start of the first step the racers ride): the trap's first wait
+    /// counts again from there, while the bone eases back to rest, and the cycle goes on from the first strike. The
+    /// racers' start falls on a frame, so against the game clock it comes a step or two earlier or later with the
+    /// frame rate; timed from it, a trap meets the racers at the same step of their ride at any frame rate.
+    /// </summary>
+    public void KeepTimeFrom(double raceStart)
+    {
+        if (!_isCycling)
+            return;
+        _settleFrom = Shape(bone!.LocalPosition[Axis]);
+        _settleTime = MathF.Min(ReturnTime, _firstWait);
+        _settleEnd = raceStart + _settleTime;
+        _firstStrike = raceStart + _firstWait;
+    }
 
     // Posed every physics step at the step's start time: the step collides with the same pose at any frame rate.
     protected override void FixedUpdate()
@@ -76,7 +99,14 @@ public abstract class StrikingTrap : Component
     internal void Pose(double time)
     {
         if (time < _firstStrike - 1e-6)
+        {
+            if (time < _settleEnd + 1e-6)
+            {
+                float home = Shape(_originDistance);
+                Set(home + (_settleFrom - home) * TrapEase.Remaining((float)(_settleEnd - time), _settleTime));
+            }
             return;
+        }
         double cycle = CycleTime;
         double since = time - _firstStrike;
         float c = (float)(since - Math.Floor(since / cycle + 1e-9) * cycle);

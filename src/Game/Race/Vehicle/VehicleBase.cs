@@ -76,6 +76,7 @@ public class VehicleBase : Component
     public float Offset;
 
     private readonly List<Collider> _allColliders = new();
+    private readonly List<PedalController> _pedals = new();
     private DataManager? _dataManager;
     private bool _isActive;
     private PID _zAxisPid = new(0f, 0f, 0f);
@@ -224,9 +225,17 @@ public class VehicleBase : Component
         if (_isDead)
             return;
         _isDead = true;
-        // The ragdoll starts from the rider's pose: a rig left unsolved far from the camera is solved first.
-        if (rig is { IsHeld: true })
+        // The ragdoll starts from the rider's pose as it stands at this step, not as the last frame left it (a frame
+        // may span several steps): the pedals are levelled where the chain ring stands now and the rig is solved
+        // again, so the feet sit on them at any frame rate (and a rig left unsolved far from the camera is solved).
+        if (rig is not null)
+        {
+            SceneObject.GetComponentsInChildren(_pedals);
+            for (int i = 0; i < _pedals.Count; i++)
+                _pedals[i].Level();
+            _pedals.Clear();
             rig.Solve();
+        }
         ragdollController?.Enable(_splineForward);
         characterView?.SetActive(false);
         if (!SceneObject.ActiveInHierarchy || !EnsureEventsRoutine())

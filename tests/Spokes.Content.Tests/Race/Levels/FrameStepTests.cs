@@ -16,13 +16,6 @@ public class FrameStepTests
 {
     private const double RaceSeconds = 20d;
 
-    // What is left on level 2: the autoplay's line is the same at every frame step and the cranes strike at the same
-    // moments, but two rivals crash into the first crane, and where their bikes lie when they are set back on the road
-    // still differs a little with the frame rate (likely because a crashed rider's ragdoll starts from the pose the
-    // animation stood in at the last frame, which at 1/30 s may be two steps old), so one of them is set back 50 m behind at one frame step
-    // and ahead on the next stretch at another, and the pack parts from there by 1-2 %.
-    private const string AutoplayApart = "a crashed rival is set back on the road elsewhere at another frame step (see the note above)";
-
     private static readonly float[] Steps = { 1f / 30f, 1f / 60f, 1f / 144f };
 
     private readonly ITestOutputHelper _output;
@@ -36,7 +29,7 @@ public class FrameStepTests
     [InlineData(3, false, 4)]
     [InlineData(0, true, 1)]
     [InlineData(1, true, 2)]
-    [InlineData(2, true, 3, Skip = AutoplayApart)]
+    [InlineData(2, true, 3)]
     [InlineData(3, true, 4)]
     public void EachRacersDistanceAfterTwentySecondsIsTheSameAtAnyFrameStep(int level, bool autoplay, int seed)
     {

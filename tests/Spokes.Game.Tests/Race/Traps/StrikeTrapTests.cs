@@ -227,4 +227,50 @@ public class StrikeTrapTests
         world.RunFrames(60 * 5);
         Assert.Equal(Vector3.Zero, root.Transform.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(100, 137)]
+    [InlineData(61, 62)]
+    [InlineData(150, 330)]
+    public void ACraneTimedFromTheRacesStartStandsTheSameAtTheSameMomentOfTheRaceWhenEverItStarted(int startA, int startB)
+    {
+        // The same crane (the same first wait) with the race starting at two moments of its cycle: from the start on
+        // it eases to rest, strikes after its first wait and keeps the cycle, the same at every step of the race.
+        List<float> a = HeightsFromRaceStart(startA, out float jumpA);
+        List<float> b = HeightsFromRaceStart(startB, out float jumpB);
+        Assert.True(jumpA < 0.2f && jumpB < 0.2f, "the bone jumped at the start: " + jumpA + ", " + jumpB);
+        // Both are back at rest before the first strike, and from there on they stand the same at every frame.
+        int rest = Enumerable.Range(0, a.Count).First(i => MathF.Abs(a[i] - 4f) < 1e-4f && MathF.Abs(b[i] - 4f) < 1e-4f);
+        int first = Enumerable.Range(rest, a.Count - rest).First(i => a[i] < 4f - 1e-4f);
+        Assert.InRange(first * Frame, 1f - 2 * Frame, 3f + 2 * Frame);
+        for (int i = rest; i < a.Count; i++)
+            Assert.True(MathF.Abs(a[i] - b[i]) < 1e-4f, "frame " + i + " of the race: " + a[i] + " against " + b[i]);
+        Assert.InRange(a.Skip(first).Min(), 4f - 3f, 4f - 2.8f);
+    }
+
+    // Heights a frame from the race's start (after the given frames of the trap's own cycle) for 8 s; the jump is the
+    // largest change from one frame to the next over the first second, the bone easing back to rest.
+    private static List<float> HeightsFromRaceStart(int framesBefore, out float jump)
+    {
+        var (world, bone, crane) = MakeCrane(4f);
+        using (world)
+        {
+            for (int i = 0; i < framesBefore; i++)
+                world.RunFrame();
+            crane.KeepTimeFrom(world.Time.FixedTime);
+            var heights = new List<float>();
+            float last = bone.LocalPosition.Y;
+            jump = 0f;
+            for (int i = 0; i < 60 * 8; i++)
+            {
+                world.RunFrame();
+                float h = bone.LocalPosition.Y;
+                if (i < 60)
+                    jump = MathF.Max(jump, MathF.Abs(h - last));
+                last = h;
+                heights.Add(h);
+            }
+            return heights;
+        }
+    }
 }
