@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 namespace Spokes.Engine.Backends.Desktop;
 
 /// <summary>
-/// Hands the native heap's free pages back to the system. The C allocator keeps what a level's meshes freed in
-/// its arenas (those of the workers that filled them too) and the process would stay at its largest size;
-/// trimmed after a level's leftovers are freed, the resident size follows what is in use. Only where the C
-/// library has the call (glibc); elsewhere nothing happens.
+/// The C heap under a window: keeps large blocks mapped on their own (<see cref="MapLargeBlocks"/>), hands freed
+/// pages back after a level's leftovers are freed (<see cref="Trim"/>), and reports what it holds
+/// (<see cref="Usage"/>). The C allocator would otherwise keep what a level's meshes freed in its arenas and the
+/// process would stay at its largest size. Only where the C library has the calls (glibc); elsewhere nothing
+/// happens.
 /// </summary>
 internal static partial class NativeHeap
 {
