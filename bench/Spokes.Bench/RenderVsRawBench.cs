@@ -39,7 +39,7 @@ internal static unsafe class RenderVsRawBench
         BuildHud(world);
         world.RunFrames(Measure.Scaled(120));
 
-        using var raw = new RawScene(world);
+        using var raw = new RawScene(world, platform.Multisample);
         for (int i = 0; i < Measure.Scaled(30); i++)
             raw.Frame();
 
@@ -177,6 +177,8 @@ internal static unsafe class RenderVsRawBench
         private readonly List<(RaylibGpuMesh Mesh, Matrix4x4 Model, Vector4 Color, Vector4 Glow, float Flat)> _items = new();
         private readonly List<RaylibGpuMesh> _uploads = new();
         private readonly HudRecorder _hud = new();
+        // The frame is drawn into the same multisampled target as the engine's, so both pay its resolve.
+        private readonly MultisampleTarget? _screen;
         private readonly RawParticle[][] _particles = { new RawParticle[250], new RawParticle[250] };
         private readonly int[] _counts = new int[2];
         private readonly float[] _emitDebt = new float[2];
@@ -193,8 +195,9 @@ internal static unsafe class RenderVsRawBench
         private readonly RenderSettings _settings;
         private readonly int _glowLoc, _flatLoc, _unlitLoc;
 
-        public RawScene(World world)
+        public RawScene(World world, MultisampleTarget? screen)
         {
+            _screen = screen;
             RenderModule render = world.GetModule<RenderModule>();
             _settings = render.Settings;
             Camera camera = render.MainCamera!;
@@ -261,6 +264,8 @@ internal static unsafe class RenderVsRawBench
         {
             Simulate(1f / 60f);
             Raylib.BeginDrawing();
+            _screen?.BeginFrame(new RColor(0, 0, 0, 255));
+            _screen?.UseForWorld();
             Raylib.ClearBackground(new RColor(0, 0, 0, 255));
             Rlgl.DrawRenderBatchActive();
             Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
@@ -278,7 +283,10 @@ internal static unsafe class RenderVsRawBench
             foreach (var item in _items)
                 DrawMesh(item.Mesh, _depthMaterial, item.Model);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableFramebuffer();
+            if (_screen is not null)
+                _screen.Rebind();
+            else
+                Rlgl.DisableFramebuffer();
             Rlgl.SetCullFace(1);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -316,6 +324,7 @@ internal static unsafe class RenderVsRawBench
             foreach (Action<float> call in _hud.Calls)
                 call(height);
             Rlgl.DrawRenderBatchActive();
+            _screen?.Resolve();
             Raylib.EndDrawing();
         }
 

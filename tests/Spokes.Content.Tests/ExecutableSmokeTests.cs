@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Spokes.Tests;
 
 namespace Spokes.Content.Tests;
 

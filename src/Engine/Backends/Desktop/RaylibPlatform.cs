@@ -17,6 +17,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly string _title;
     private bool _open;
     private bool _focused = true;
+    private MultisampleTarget? _multisample;
 
     /// <summary>A window of the given size and title, opened when attached to a world.</summary>
     public RaylibPlatform(int width = 1280, int height = 720, string title = "Spokes")
@@ -47,6 +48,9 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <inheritdoc />
     public (int Width, int Height) ScreenSize => _open ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (_width, _height);
+
+    /// <summary>The multisampled target frames are drawn into, where the window has one.</summary>
+    internal MultisampleTarget? Multisample => _multisample;
 
     /// <inheritdoc />
     public bool QuitRequested => _open && Raylib.WindowShouldClose();
@@ -81,7 +85,13 @@ public sealed class RaylibPlatform : IPlatform
             if (!probe.Connected && !HasDisplay())
                 throw new PlatformUnavailableException(NoDisplayMessage);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            // Smooth edges come from a multisampled target of the frame's own where the GL functions it needs
+            // can be found; elsewhere the window itself is asked for them.
+            _multisample = MultisampleTarget.TryCreate();
+            ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            if (_multisample is null)
+                flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(_width, _height, _title);
         }
         // Drawing into a window that never opened crashes the process; stop here with a plain message.
@@ -109,8 +119,11 @@ public sealed class RaylibPlatform : IPlatform
         ArgumentNullException.ThrowIfNull(world);
         Raylib.BeginDrawing();
         Mathematics.Color c = ClearColor;
-        Raylib.ClearBackground(new Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
+        var clear = new Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);
+        _multisample?.BeginFrame(clear);
+        Raylib.ClearBackground(clear);
         world.RenderModules();
+        _multisample?.Resolve();
         if (screenshotPath is not null)
             SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
@@ -155,7 +168,7 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     /// <inheritdoc />
-    public IRenderer CreateRenderer() => new RaylibRenderer();
+    public IRenderer CreateRenderer() => new RaylibRenderer(_multisample);
 
     /// <inheritdoc />
     public IUiPainter CreateUiPainter() => new RaylibUiPainter();
@@ -175,6 +188,8 @@ public sealed class RaylibPlatform : IPlatform
         if (!_open)
             return;
         _open = false;
+        _multisample?.Dispose();
+        _multisample = null;
         Raylib.CloseWindow();
     }
 }

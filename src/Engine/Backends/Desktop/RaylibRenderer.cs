@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
     private readonly List<Texture> _unusedTextures = new();
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Material _fallback = new("Default");
+    private readonly MultisampleTarget? _screen;
     private Shader _lit;
     private Shader _sky;
     private Shader _particle;
@@ -53,6 +54,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer
     private int _skyRight, _skyUp, _skyForward, _skyTan, _skySunDir, _skySunColor, _skySunDisc, _skyZenith, _skyHorizon, _skyGround;
     private int _pCamera, _pFog, _pAdditive, _pZenith, _pHorizon, _pGround;
 
+    /// <summary>A renderer drawing into the window, through its multisampled target where it has one.</summary>
+    public RaylibRenderer(MultisampleTarget? screen = null) => _screen = screen;
+
     public (int DrawCalls, int Particles) Stats => (_drawCalls, _particleCount);
 
     public void Draw(RenderModule module, ParticleModule? particles)
@@ -64,6 +68,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             return;
         EnsureReady();
         Rlgl.DrawRenderBatchActive();
+        _screen?.UseForWorld();
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
 
@@ -108,7 +113,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
         {
             // Whatever happened, hand the overlays drawn next a clean 2D state.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableFramebuffer();
+            BindScreen();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.DisableTexture();
@@ -120,6 +125,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             Rlgl.SetMatrixModelView(savedModelView);
             Rlgl.DisableDepthTest();
         }
+    }
+
+    // Back to the frame's own framebuffer after a pass drew into another.
+    private void BindScreen()
+    {
+        if (_screen is not null)
+            _screen.Rebind();
+        else
+            Rlgl.DisableFramebuffer();
     }
 
     private static bool HasTransparent(MeshRenderer r)
@@ -227,7 +241,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
                 DrawRenderer(r, _depthMaterial, false);
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
+        BindScreen();
         Rlgl.SetCullFace(CullBack);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return lightViewProjection;

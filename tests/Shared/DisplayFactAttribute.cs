@@ -1,6 +1,6 @@
 using Spokes.Engine.Backends.Desktop;
 
-namespace Spokes.Content.Tests;
+namespace Spokes.Tests;
 
 /// <summary>A test that needs a window: reported as skipped, not passed, where no display exists.</summary>
 [AttributeUsage(AttributeTargets.Method)]
