@@ -28,16 +28,21 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+        if (ShapeOwners.Of(proxyA) is not { } ca || ShapeOwners.Of(proxyB) is not { } cb)
             return true;
-        Collider ca = a.Owner;
-        Collider cb = b.Owner;
         if (ca.Body is not null && ca.Body == cb.Body)
             return false;
         if (!_module.LayersCollide(ca.Layer, cb.Layer))
             return false;
         // PERF: the library runs its iterative convex test on every pair whose boxes overlap; a shape on one side
-        // of a triangle's plane is rejected here in a few dot products.
+        // of a triangle's plane is rejected here in a few dot products. The shape types colliders make are told
+        // apart by exact type tests first (the casts below go through the runtime's helpers).
+        if (proxyA is ColliderTriangleShape cta && proxyB is ColliderShape csb)
+            return !TrianglePlaneSeparation.Apart(cta, csb) && !ClosedForm(cta, csb, cb, ca);
+        if (proxyB is ColliderTriangleShape ctb && proxyA is ColliderShape csa)
+            return !TrianglePlaneSeparation.Apart(ctb, csa) && !ClosedForm(ctb, csa, ca, cb);
+        if (proxyA is ColliderShape && proxyB is ColliderShape)
+            return true;
         if (proxyA is TriangleShape ta && proxyB is RigidBodyShape sb && sb is not TriangleShape)
             return !TrianglePlaneSeparation.Apart(ta, sb) && !ClosedForm(ta, sb, cb, ca);
         if (proxyB is TriangleShape tb && proxyA is RigidBodyShape sa && sa is not TriangleShape)
@@ -47,15 +52,15 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is IColliderShape a && shapeB is IColliderShape b)
+        if (ShapeOwners.Of(shapeA) is { } a && ShapeOwners.Of(shapeB) is { } b)
         {
-            if (a.Owner.IsTrigger || b.Owner.IsTrigger)
+            if (a.IsTrigger || b.IsTrigger)
             {
                 if (penetration >= 0f)
-                    _triggers.Record(a.Owner, b.Owner);
+                    _triggers.Record(a, b);
                 return false;
             }
-            if (!a.Owner.SmoothMeshSeams || !b.Owner.SmoothMeshSeams)
+            if (!a.SmoothMeshSeams || !b.SmoothMeshSeams)
                 return true;
         }
         if (shapeA is TriangleShape || shapeB is TriangleShape)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -124,7 +125,7 @@ public sealed partial class PhysicsModule
     private void WritePoses()
     {
         // Parents first, so a child body's pose is not disturbed by its parent's; versions are read after all.
-        SmallSort.Sort(_writeOrder, _bodyOrder);
+        SortWriteOrder();
         for (int i = 0; i < _writeOrder.Count; i++)
         {
             RigidBody body = _writeOrder[i];
@@ -148,20 +149,38 @@ public sealed partial class PhysicsModule
         return t.Version;
     }
 
-    private sealed class BodyOrder : IComparer<RigidBody>
+    /// <summary>
+    /// Puts the bodies in the order poses are written: by depth in the hierarchy, then by id (an insertion sort,
+    /// the order being nearly always the one of the step before). PERF: each body's depth is found once a step, not
+    /// twice a comparison, and the list is sorted in place without a comparer's interface calls or the checked
+    /// stores of a list of objects: a ragdoll's dozen bodies made this a step's sort of some forty.
+    /// </summary>
+    private void SortWriteOrder()
     {
-        public int Compare(RigidBody? x, RigidBody? y)
+        Span<RigidBody> order = CollectionsMarshal.AsSpan(_writeOrder);
+        for (int i = 0; i < order.Length; i++)
+            order[i].WriteDepth = Depth(order[i]);
+        for (int i = 1; i < order.Length; i++)
         {
-            int c = Depth(x!).CompareTo(Depth(y!));
-            return c != 0 ? c : x!.Id.CompareTo(y!.Id);
+            RigidBody item = order[i];
+            int j = i - 1;
+            while (j >= 0 && WritesAfter(order[j], item))
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = item;
         }
+    }
 
-        private static int Depth(RigidBody b)
-        {
-            int depth = 0;
-            for (Transform? t = b.Transform.Parent; t is not null; t = t.Parent)
-                depth++;
-            return depth;
-        }
+    private static bool WritesAfter(RigidBody x, RigidBody y) =>
+        x.WriteDepth != y.WriteDepth ? x.WriteDepth > y.WriteDepth : x.Id > y.Id;
+
+    private static int Depth(RigidBody b)
+    {
+        int depth = 0;
+        for (Transform? t = b.Transform.Parent; t is not null; t = t.Parent)
+            depth++;
+        return depth;
     }
 }

@@ -32,7 +32,6 @@ public sealed partial class PhysicsModule : WorldModule
     private readonly PhysicsQueries _queries;
     private readonly List<Collider> _scratch = new();
     private readonly List<RigidBody> _written = new();
-    private readonly BodyOrder _bodyOrder = new();
     private readonly List<RigidBody> _prepared = new();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _acceptPair;
     private bool _layerTableChanged;

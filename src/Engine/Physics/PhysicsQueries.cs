@@ -50,12 +50,12 @@ internal sealed class PhysicsQueries
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda)
             : _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), MathF.BitIncrement(maxDistance), _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not IColliderShape shape)
+        if (!found || proxy is null || ShapeOwners.Of(proxy) is not { } owner)
             return false;
         lambda = MathF.Min(lambda, maxDistance);
         Vector3 n = normal.ToNumerics();
         n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
-        hit = new RaycastHit(shape.Owner, origin + dir * lambda, n, lambda);
+        hit = new RaycastHit(owner, origin + dir * lambda, n, lambda);
         return true;
     }
 
@@ -147,9 +147,8 @@ internal sealed class PhysicsQueries
         _world.DynamicTree.Query(ref sink, in box);
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not RigidBodyShape shape || shape is not IColliderShape owned)
+            if (ShapeOwners.ShapeOf(_candidates[i], out Collider? owner) is not { } shape || owner is not { } c)
                 continue;
-            Collider c = owned.Owner;
             if (c.QueryStamp == _stamp || !Accepts(c) || shape.RigidBody is not JBody body)
                 continue;
             if (SphereOverlap.Touches(shape, body, center, radius))
@@ -161,7 +160,7 @@ internal sealed class PhysicsQueries
         _candidates.Clear();
     }
 
-    private bool AcceptsProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape shape && Accepts(shape.Owner);
+    private bool AcceptsProxy(IDynamicTreeProxy proxy) => ShapeOwners.Of(proxy) is { } owner && Accepts(owner);
 
     private bool Accepts(Collider c)
     {

@@ -42,6 +42,9 @@ public sealed class RigidBody : Component
 
     internal int TransformVersion { get; set; }
 
+    /// <summary>Its depth in the hierarchy as the poses of the last step were put in order for writing.</summary>
+    internal int WriteDepth { get; set; }
+
     internal Vector3 PendingForce { get; set; }
 
     internal Vector3 PendingTorque { get; set; }

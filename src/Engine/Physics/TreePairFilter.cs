@@ -19,12 +19,14 @@ internal sealed class TreePairFilter
 
     public bool Accepts(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        RigidBodyShape? a = ShapeOwners.ShapeOf(proxyA, out Collider? ca);
+        RigidBodyShape? b = ShapeOwners.ShapeOf(proxyB, out Collider? cb);
+        if (a is null || b is null)
             return true;
         Jitter2.Dynamics.RigidBody bodyA = a.RigidBody;
         Jitter2.Dynamics.RigidBody bodyB = b.RigidBody;
         if (bodyA == bodyB || (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static))
             return false;
-        return proxyA is not IColliderShape ca || proxyB is not IColliderShape cb || _module.LayersCollide(ca.Owner.Layer, cb.Owner.Layer);
+        return ca is null || cb is null || _module.LayersCollide(ca.Layer, cb.Layer);
     }
 }

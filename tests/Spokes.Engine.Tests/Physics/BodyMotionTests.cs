@@ -229,6 +229,50 @@ public class BodyMotionTests
         }
     }
 
+    // A body's pose is written after its parent's, so the parent's move does not carry it along: whatever the order
+    // the bodies were made in (ids), each follows its own motion.
+    [Theory]
+    [InlineData("parent child grandchild")]
+    [InlineData("grandchild child parent")]
+    [InlineData("child grandchild parent")]
+    public void Nested_bodies_each_follow_their_own_motion_whichever_was_made_first(string madeInOrder)
+    {
+        (World world, _) = NewWorld();
+        using (world)
+        {
+            var start = new Dictionary<string, Vector3>
+            {
+                ["parent"] = new(6f, 10f, 0f),
+                ["child"] = new(0f, 10f, 6f),
+                ["grandchild"] = new(0f, 10f, 0f),
+            };
+            var bodies = new Dictionary<string, RigidBody>();
+            foreach (string name in madeInOrder.Split(' '))
+            {
+                RigidBody body = Box(world, start[name], name: name);
+                body.UseGravity = false;
+                bodies[name] = body;
+                // Each joins the world (and takes its id) before the next is made.
+                world.RunFrames(1);
+            }
+            bodies["child"].Transform.SetParent(bodies["parent"].Transform, keepWorldPose: true);
+            bodies["grandchild"].Transform.SetParent(bodies["child"].Transform, keepWorldPose: true);
+            bodies["parent"].Velocity = new Vector3(12f, 0f, 0f);
+            bodies["child"].Velocity = new Vector3(0f, 0f, 8f);
+            world.RunFrames(1);
+            double before = world.Time.FixedTime;
+            Vector3 parentAt = bodies["parent"].Transform.Position, childAt = bodies["child"].Transform.Position;
+
+            world.RunFrames(30);
+
+            float t = (float)(world.Time.FixedTime - before);
+            Assert.True(t > 0.2f, "only " + t + " s of steps");
+            AssertNear(parentAt + new Vector3(12f * t, 0f, 0f), bodies["parent"].Transform.Position, 0.05f);
+            AssertNear(childAt + new Vector3(0f, 0f, 8f * t), bodies["child"].Transform.Position, 0.05f);
+            AssertNear(start["grandchild"], bodies["grandchild"].Transform.Position, 0.05f);
+        }
+    }
+
     [Fact]
     public void A_body_that_starts_kinematic_falls_once_released()
     {
