@@ -15,7 +15,10 @@ namespace Spokes.Bench;
 /// runs are the ones to hold against each other, each the best of a few rides so a busy machine disturbs them less. Each line gives the physics
 /// library's share of the step and how many steps allocated at all. The warm rides each load a fresh world; the
 /// game instead runs race after race in one world, and the last line rides the track again in the world of the
-/// ride before it (its scene loaded anew), as a player's next race would.
+/// ride before it (its scene loaded anew), as a player's next race would. The bench process compiles every method
+/// fully optimised on its first call, without profile data; the game runs tiered, profile-guided code, so the same
+/// measurement runs once more in a child process compiling as the game does, warmed until the runtime has stopped
+/// recompiling.
 /// </summary>
 internal static class RacersStepBench
 {
@@ -30,14 +33,23 @@ internal static class RacersStepBench
     private const int SteadyFrom = 160;
     private const int SteadySteps = 180;
 
+    // Set in the child process that compiles as the game does.
+    private const string AsTheGameVariable = "SPOKES_BENCH_AS_THE_GAME";
+
+    // Whole rides in a row that compiled nothing before the runtime counts as settled, and the most it is given.
+    private const int SettledRides = 3;
+    private const int MostWarmRides = 100;
 
     public static void Run()
     {
+        bool asTheGame = Environment.GetEnvironmentVariable(AsTheGameVariable) == "1";
         using (World world = Load())
         {
             Skip(world, 1);
             Print("4 racers, whole ride with events, first ride (cold), steps", Ride(world, Measure.Scaled(RideSteps - 1)));
         }
+        if (asTheGame)
+            WarmPastTierUp();
         (Result steady, Result whole) = SteadyAndWhole(rounds: 5);
         Print("4 racers, steady riding, steps", steady);
         Print("4 racers, whole ride with events, warm, steps", whole);
@@ -46,6 +58,62 @@ internal static class RacersStepBench
         Console.WriteLine($"4 racers, each step's best of 7 identical rides: steady riding {steadyBest:F2} us, whole ride {wholeBest:F2} us a step");
         Console.WriteLine($"whole ride / steady riding, step by step: {wholeBest / steadyBest:F2}x");
         Print("4 racers, whole ride with events, next race in the same world, steps", NextRaces(RideSteps - 1, repeats: 3));
+        if (!asTheGame)
+            RunAsTheGame();
+    }
+
+    // The same measurement in a child process with tiered compilation on, as the game runs (this process has it
+    // off); its lines follow, indented.
+    private static void RunAsTheGame()
+    {
+        string? host = Environment.ProcessPath;
+        if (host is null)
+        {
+            Console.WriteLine("as the game compiles: skipped, this process's path is unknown");
+            return;
+        }
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Run as `dotnet Spokes.Bench.dll`, the host needs the assembly; run as its own executable, it does not.
+        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(RacersStepBench).Assembly.Location);
+        start.ArgumentList.Add("racers-step");
+        if (Measure.Count is int count)
+        {
+            start.ArgumentList.Add("--count");
+            start.ArgumentList.Add(count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        start.Environment["DOTNET_TieredCompilation"] = "1";
+        start.Environment[AsTheGameVariable] = "1";
+        Console.WriteLine("as the game compiles (tiered, profile-guided), in a child process:");
+        using Process child = Process.Start(start)!;
+        while (child.StandardOutput.ReadLine() is string line)
+        {
+            if (!line.StartsWith("==", StringComparison.Ordinal))
+                Console.WriteLine("  " + line);
+        }
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+            throw new InvalidOperationException("The racers-step child process ended with exit code " + child.ExitCode);
+    }
+
+    // Whole rides, each in a fresh world, until some in a row compiled nothing: by then the methods a ride calls
+    // are in their final, profile-guided form, as in a game a few races in.
+    private static void WarmPastTierUp()
+    {
+        int quiet = 0;
+        int rides = 0;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        int most = Math.Max(1, Measure.Scaled(MostWarmRides));
+        while (quiet < Math.Min(SettledRides, most) && rides < most)
+        {
+            Window(1, RideSteps - 1);
+            rides++;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
+        }
+        string state = quiet >= SettledRides ? "settled" : "still compiling";
+        Console.WriteLine($"warm rides until the runtime stopped recompiling: {rides} ({state}, {compiled} methods compiled in all)");
     }
 
     private readonly record struct Result(int Steps, double Microseconds, double Bytes, double LibraryShare, int AllocatingSteps);

@@ -40,9 +40,6 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>A target for the window about to open, or none where the GL functions it needs cannot be found.</summary>
     public static MultisampleTarget? TryCreate() => GlEntryPoints.TryLoad() is GlEntryPoints gl ? new MultisampleTarget(gl) : null;
 
-    /// <summary>Whether this frame is being drawn into the target (else straight into the window).</summary>
-    public bool IsBound => _bound;
-
     /// <summary>
     /// At the frame's start, before anything is drawn: once the world has been drawn, every frame goes into the
     /// target, made anew when the window's size changed.
